@@ -1,0 +1,62 @@
+namespace Windrift.Engine.Input;
+
+/// <summary>
+/// Everything the player did, as of this frame. Hosts build one per frame from the device
+/// (or a script) and the previous snapshot, so "went down" means up last frame and down now.
+/// </summary>
+public sealed class InputSnapshot
+{
+    private readonly List<Touch> touches = [];
+
+    public IReadOnlyList<Touch> Touches => touches;
+
+    public int TouchCount => touches.Count;
+
+    /// <summary>Mouse position in screen pixels, origin bottom-left, y up.</summary>
+    public Vec2 MousePosition { get; set; }
+
+    public KeyState PrimaryButton { get; set; }
+
+    /// <summary>Scroll-wheel movement this frame; positive away from the player.</summary>
+    public float ScrollWheel { get; set; }
+
+    public KeyState Escape { get; set; }
+
+    public KeyState Z { get; set; }
+
+    /// <summary>True on a machine with a mouse and keyboard rather than a touch screen.</summary>
+    public bool IsDesktop { get; set; } = true;
+
+    /// <summary>True while the pointer (mouse or first finger) is over a UI element that takes it; set by the pointer dispatch.</summary>
+    public bool PointerOverUI { get; set; }
+
+    /// <summary>True from a press that began over a UI element that takes the pointer until that press is released.</summary>
+    public bool PressBeganOverUI { get; set; }
+
+    public Touch GetTouch(int index) => touches[index];
+
+    public void SetTouches(IEnumerable<Touch> current)
+    {
+        touches.Clear();
+        touches.AddRange(current);
+    }
+
+    public void AddTouch(Touch touch) => touches.Add(touch);
+
+    public void ClearTouches() => touches.Clear();
+
+    /// <summary>Copies the other snapshot into this one, without allocating.</summary>
+    public void CopyFrom(InputSnapshot other)
+    {
+        touches.Clear();
+        touches.AddRange(other.touches);
+        MousePosition = other.MousePosition;
+        PrimaryButton = other.PrimaryButton;
+        ScrollWheel = other.ScrollWheel;
+        Escape = other.Escape;
+        Z = other.Z;
+        IsDesktop = other.IsDesktop;
+        PointerOverUI = other.PointerOverUI;
+        PressBeganOverUI = other.PressBeganOverUI;
+    }
+}

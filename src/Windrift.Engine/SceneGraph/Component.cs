@@ -1,0 +1,103 @@
+namespace Windrift.Engine.SceneGraph;
+
+/// <summary>
+/// Behaviour attached to a scene object. The engine calls the hooks below; a component never
+/// calls its own hooks.
+/// <para>Frame order, as run by every host:</para>
+/// <list type="number">
+/// <item>Time advances by the host's delta; the input snapshot of the frame is published.</item>
+/// <item>UI pointer dispatch raises press, click and drag events on the topmost element under the pointer.</item>
+/// <item><see cref="OnStart"/> runs for each live component that has not started yet (so a component added during a frame starts before its first update).</item>
+/// <item><see cref="OnFrame"/> runs for each live, started component.</item>
+/// <item>Delayed destroys whose game time has come are queued; queued destroys run: <see cref="OnDisabled"/> (if live), then <see cref="OnDestroyed"/>.</item>
+/// <item>The host draws.</item>
+/// </list>
+/// <para>"Live" means enabled, on an object active in a loaded scene, and not destroyed.
+/// <see cref="OnEnabled"/> runs each time a component becomes live (the first time before its start),
+/// <see cref="OnDisabled"/> each time it stops being live.</para>
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled != value)
+            {
+                enabled = value;
+                SceneObject?.RefreshLiveness(this);
+            }
+        }
+    }
+
+    /// <summary>False once destroyed; a destroyed component counts as gone everywhere.</summary>
+    public bool IsAlive => !IsDestroyed && SceneObject is { IsAlive: true };
+
+    /// <summary>Enabled, on an active object of a loaded scene, and alive.</summary>
+    public bool IsLive { get; internal set; }
+
+    internal bool IsDestroyed { get; set; }
+
+    internal bool HasStarted { get; set; }
+
+    internal bool DestroyQueued { get; set; }
+
+    /// <summary>The scene object's name and the class name in parentheses, as log messages open with.</summary>
+    public override string ToString() => $"{SceneObject?.Name ?? "(detached)"} ({GetType().Name})";
+
+    /// <summary>Destroys this component at the end of the frame.</summary>
+    public void Destroy()
+    {
+        if (SceneObject?.Scene is { } scene)
+        {
+            scene.QueueDestroy(this);
+        }
+        else
+        {
+            IsDestroyed = true;
+        }
+    }
+
+    protected internal virtual void OnEnabled()
+    {
+    }
+
+    protected internal virtual void OnStart()
+    {
+    }
+
+    protected internal virtual void OnFrame()
+    {
+    }
+
+    protected internal virtual void OnDisabled()
+    {
+    }
+
+    protected internal virtual void OnDestroyed()
+    {
+    }
+
+    /// <summary>Runs on a fresh template copy after its references were remapped; for state a copy must not share.</summary>
+    protected internal virtual void OnCopied()
+    {
+    }
+
+    internal Component CloneForCopy()
+    {
+        var clone = (Component)MemberwiseClone();
+        clone.IsLive = false;
+        clone.HasStarted = false;
+        clone.IsDestroyed = false;
+        clone.DestroyQueued = false;
+        return clone;
+    }
+}

@@ -1,0 +1,243 @@
+using Windrift.Engine.Timing;
+
+namespace Windrift.Engine.SceneGraph;
+
+/// <summary>
+/// The one loaded scene: its root objects, every component attached under them, and the
+/// bookkeeping of the frame (pending starts, deferred and delayed destroys).
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> roots = [];
+    private readonly List<Component> registry = [];
+    private readonly List<Component> frameList = [];
+    private readonly List<object> destroyQueue = [];
+    private readonly List<(object target, double dueTime)> delayedDestroys = [];
+
+    /// <summary>The scene the game is playing, or null before one is loaded.</summary>
+    public static Scene? Active { get; private set; }
+
+    public bool IsLoaded { get; private set; }
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>Makes this the playing scene: the previous one is unloaded (its objects count as gone), time starts at zero and every component goes live.</summary>
+    public void Load()
+    {
+        if (Active is { } previous && previous != this)
+        {
+            previous.Unload();
+        }
+
+        Active = this;
+        IsLoaded = true;
+        GameTime.Reset();
+        foreach (var root in roots.ToArray())
+        {
+            root.RefreshLivenessOfTree();
+        }
+    }
+
+    public void Unload()
+    {
+        IsLoaded = false;
+        foreach (var component in registry)
+        {
+            component.IsLive = false;
+        }
+
+        if (Active == this)
+        {
+            Active = null;
+        }
+    }
+
+    public SceneObject AddRoot(SceneObject root)
+    {
+        if (root.Parent is not null)
+        {
+            root.SetParent(null);
+        }
+
+        AddRootInternal(root);
+        root.AttachAsRoot(this);
+        return root;
+    }
+
+    /// <summary>Creates a root object in this scene.</summary>
+    public SceneObject CreateRoot(string name) => AddRoot(new SceneObject(name));
+
+    /// <summary>The first active object with this name, depth-first through the roots.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var root in roots)
+        {
+            if (FindActive(root, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every component of the kind in the scene; inactive objects too when asked.</summary>
+    public List<T> FindAll<T>(bool includeInactive)
+        where T : class
+    {
+        var result = new List<T>();
+        foreach (var component in registry)
+        {
+            if (component is T match && !component.IsDestroyed && (includeInactive || component.SceneObject.ActiveInScene))
+            {
+                result.Add(match);
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>The first component of the kind in the scene, or null.</summary>
+    public T? FindFirst<T>(bool includeInactive)
+        where T : class
+    {
+        foreach (var component in registry)
+        {
+            if (component is T match && !component.IsDestroyed && (includeInactive || component.SceneObject.ActiveInScene))
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs the start hooks of live components that have not started.</summary>
+    public void RunStarts()
+    {
+        SnapshotRegistry();
+        foreach (var component in frameList)
+        {
+            if (component.IsLive && !component.HasStarted && !component.IsDestroyed)
+            {
+                component.HasStarted = true;
+                component.OnStart();
+            }
+        }
+    }
+
+    /// <summary>Runs the per-frame hook of every live, started component.</summary>
+    public void RunFrames()
+    {
+        SnapshotRegistry();
+        foreach (var component in frameList)
+        {
+            if (component.IsLive && component.HasStarted && !component.IsDestroyed)
+            {
+                component.OnFrame();
+            }
+        }
+
+        frameList.Clear();
+    }
+
+    /// <summary>Carries out the destroys that are due: delayed ones whose time has come, then everything queued this frame.</summary>
+    public void RunDestroys()
+    {
+        var now = GameTime.TimeSinceSceneLoad;
+        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroys[i].dueTime <= now + 1e-9)
+            {
+                destroyQueue.Add(delayedDestroys[i].target);
+                delayedDestroys.RemoveAt(i);
+            }
+        }
+
+        // Destroy hooks may queue more destroys; keep going until the queue is empty.
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            switch (destroyQueue[i])
+            {
+                case SceneObject sceneObject:
+                    sceneObject.DestroyTreeNow(runHooks: true);
+                    break;
+                case Component component:
+                    component.SceneObject.DestroyComponentNow(component, runHooks: true);
+                    component.SceneObject.RemoveDestroyedComponent(component);
+                    break;
+            }
+        }
+
+        destroyQueue.Clear();
+    }
+
+    /// <summary>The number of delayed destroys still waiting (soak tests watch it).</summary>
+    public int PendingDelayedDestroys => delayedDestroys.Count;
+
+    internal void QueueDestroy(SceneObject target, float delaySeconds)
+    {
+        if (delaySeconds > 0f)
+        {
+            delayedDestroys.Add((target, GameTime.TimeSinceSceneLoad + delaySeconds));
+        }
+        else
+        {
+            destroyQueue.Add(target);
+        }
+    }
+
+    internal void QueueDestroy(Component target)
+    {
+        if (!target.DestroyQueued)
+        {
+            target.DestroyQueued = true;
+            destroyQueue.Add(target);
+        }
+    }
+
+    internal void Register(Component component) => registry.Add(component);
+
+    internal void Unregister(Component component) => registry.Remove(component);
+
+    internal void AddRootInternal(SceneObject root)
+    {
+        if (!roots.Contains(root))
+        {
+            roots.Add(root);
+        }
+    }
+
+    internal void RemoveRoot(SceneObject root) => roots.Remove(root);
+
+    internal int RootIndexOf(SceneObject root) => roots.IndexOf(root);
+
+    private void SnapshotRegistry()
+    {
+        frameList.Clear();
+        frameList.AddRange(registry);
+    }
+
+    private static SceneObject? FindActive(SceneObject sceneObject, string name)
+    {
+        if (!sceneObject.ActiveSelf)
+        {
+            return null;
+        }
+
+        if (sceneObject.Name == name)
+        {
+            return sceneObject;
+        }
+
+        foreach (var child in sceneObject.Children)
+        {
+            if (FindActive(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,175 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using Windrift.Engine.Events;
+
+namespace Windrift.Engine.SceneGraph;
+
+/// <summary>
+/// Deep copies of templates. Objects and components are copied; a reference that points
+/// inside the template is remapped to its counterpart in the copy, one that points outside
+/// stays; lists, arrays and events are copied, never shared with the template.
+/// </summary>
+internal static class SceneCopier
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldsByType = new();
+
+    public static SceneObject Copy(SceneObject template, SceneObject? parent, Vec3? position, Quat? rotation)
+    {
+        var objects = new Dictionary<SceneObject, SceneObject>();
+        var components = new Dictionary<Component, Component>();
+        var root = CloneTree(template, objects, components);
+
+        var remapper = new Remapper(objects, components);
+        foreach (var clone in components.Values)
+        {
+            foreach (var field in FieldsOf(clone.GetType()))
+            {
+                var value = field.GetValue(clone);
+                var remapped = remapper.Remap(value);
+                if (!ReferenceEquals(value, remapped))
+                {
+                    field.SetValue(clone, remapped);
+                }
+            }
+        }
+
+        foreach (var clone in components.Values)
+        {
+            clone.OnCopied();
+        }
+
+        // Placement first, so components see their final place when they go live.
+        root.Transform.LocalPosition = template.Transform.LocalPosition;
+        root.Transform.LocalRotation = template.Transform.LocalRotation;
+        root.Transform.LocalScale = template.Transform.LocalScale;
+        if (parent is not null)
+        {
+            root.SetParentDetached(parent);
+        }
+
+        if (position is { } p)
+        {
+            root.Transform.Position = p;
+        }
+
+        if (rotation is { } r)
+        {
+            root.Transform.Rotation = r;
+        }
+
+        if (parent?.Scene is { } scene)
+        {
+            root.MoveToScene(scene);
+            root.RefreshLivenessOfTree();
+        }
+
+        return root;
+    }
+
+    private static SceneObject CloneTree(SceneObject source, Dictionary<SceneObject, SceneObject> objects, Dictionary<Component, Component> components)
+    {
+        var copy = new SceneObject(source.Name) { Layer = source.Layer };
+        objects[source] = copy;
+        copy.SetActiveSilently(source.ActiveSelf);
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+
+        foreach (var component in source.Components)
+        {
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+
+            var clone = component.CloneForCopy();
+            clone.SceneObject = null!;
+            components[component] = clone;
+            copy.AttachSilently(clone);
+        }
+
+        foreach (var child in source.Children)
+        {
+            if (!child.IsDestroyed)
+            {
+                copy.AddChildDirect(CloneTree(child, objects, components));
+            }
+        }
+
+        return copy;
+    }
+
+    private static FieldInfo[] FieldsOf(Type type) => fieldsByType.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var current = t; current is not null && current != typeof(Component); current = current.BaseType)
+        {
+            fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .Where(f => !f.IsInitOnly || !f.FieldType.IsValueType));
+        }
+
+        return [.. fields];
+    });
+
+    private sealed class Remapper(Dictionary<SceneObject, SceneObject> objects, Dictionary<Component, Component> components)
+    {
+        public object? Remap(object? value) => value switch
+        {
+            null => null,
+            string => value,
+            SceneObject sceneObject => objects.GetValueOrDefault(sceneObject, sceneObject),
+            Component component => components.GetValueOrDefault(component, component),
+            Transform transform => objects.TryGetValue(transform.SceneObject, out var copy) ? copy.Transform : transform,
+            GameEvent gameEvent => gameEvent.Copy(RemapDelegate),
+            ICopyableEvent copyable => copyable.CopyWith(RemapDelegate),
+            Delegate handler => RemapDelegate(handler),
+            Array array => CopyArray(array),
+            IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>) => CopyList(list),
+            _ => value,
+        };
+
+        public Delegate RemapDelegate(Delegate handler)
+        {
+            var parts = handler.GetInvocationList();
+            if (parts.Length > 1)
+            {
+                return Delegate.Combine([.. parts.Select(RemapDelegate)])!;
+            }
+
+            var target = handler.Target switch
+            {
+                Component component => (object?)components.GetValueOrDefault(component),
+                SceneObject sceneObject => objects.GetValueOrDefault(sceneObject),
+                _ => null,
+            };
+            return target is null ? handler : Delegate.CreateDelegate(handler.GetType(), target, handler.Method);
+        }
+
+        private Array CopyArray(Array array)
+        {
+            var copy = (Array)array.Clone();
+            if (!array.GetType().GetElementType()!.IsValueType)
+            {
+                for (var i = 0; i < copy.Length; i++)
+                {
+                    copy.SetValue(Remap(copy.GetValue(i)), i);
+                }
+            }
+
+            return copy;
+        }
+
+        private IList CopyList(IList list)
+        {
+            var copy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
+            var elementIsValue = list.GetType().GetGenericArguments()[0].IsValueType;
+            foreach (var item in list)
+            {
+                copy.Add(elementIsValue ? item : Remap(item));
+            }
+
+            return copy;
+        }
+    }
+}

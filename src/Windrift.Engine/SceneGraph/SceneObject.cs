@@ -1,0 +1,428 @@
+namespace Windrift.Engine.SceneGraph;
+
+/// <summary>
+/// A named node of the scene tree: an own active flag, a layer, a parent, ordered children,
+/// components and a transform. An object outside any scene is a template (or a part of one).
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> children = [];
+    private readonly List<Component> components = [];
+    private bool activeSelf = true;
+
+    public SceneObject(string name, SceneObject? parent = null)
+    {
+        Name = name;
+        Transform = new Transform(this);
+        if (parent is not null)
+        {
+            SetParent(parent, keepWorldPlacement: false);
+        }
+    }
+
+    public string Name { get; set; }
+
+    public int Layer { get; set; }
+
+    public Transform Transform { get; }
+
+    public SceneObject? Parent { get; private set; }
+
+    public IReadOnlyList<SceneObject> Children => children;
+
+    public int ChildCount => children.Count;
+
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The scene this object's tree belongs to, or null for a template.</summary>
+    public Scene? Scene { get; private set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Own flag and every ancestor's.</summary>
+    public bool ActiveInScene => activeSelf && (Parent is null || Parent.ActiveInScene);
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>False once destroyed, or once its scene was unloaded.</summary>
+    public bool IsAlive => !IsDestroyed && (Scene is null || Scene.IsLoaded);
+
+    public SceneObject GetChild(int index) => children[index];
+
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? Scene?.RootIndexOf(this) ?? 0;
+
+    /// <summary>Moves this object to a place among its siblings (drawing order follows it).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null)
+        {
+            return;
+        }
+
+        Parent.children.Remove(this);
+        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetActive(bool active)
+    {
+        if (activeSelf == active)
+        {
+            return;
+        }
+
+        activeSelf = active;
+        RefreshLivenessOfTree();
+    }
+
+    /// <summary>
+    /// Moves the object under a new parent (null: a root of its scene, or a loose template). With
+    /// <paramref name="keepWorldPlacement"/> its world position, rotation and scale stay as they were.
+    /// </summary>
+    public void SetParent(SceneObject? parent, bool keepWorldPlacement = true)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent!.Name}'.");
+            }
+        }
+
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        var scale = Transform.LossyScale;
+
+        if (Parent is not null)
+        {
+            Parent.children.Remove(this);
+        }
+        else
+        {
+            Scene?.RemoveRoot(this);
+        }
+
+        Parent = parent;
+        parent?.children.Add(this);
+        var newScene = parent?.Scene ?? (parent is null ? Scene : null);
+        if (parent is null && Scene is not null)
+        {
+            Scene.AddRootInternal(this);
+        }
+
+        if (keepWorldPlacement)
+        {
+            Transform.Position = position;
+            Transform.Rotation = rotation;
+            var parentScale = parent?.Transform.LossyScale ?? Vec3.One;
+            Transform.LocalScale = new Vec3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
+        }
+
+        MoveToScene(newScene);
+        RefreshLivenessOfTree();
+    }
+
+    public T AddComponent<T>()
+        where T : Component, new() => AddComponent(new T());
+
+    /// <summary>Attaches a component built by the caller, so its fields can be set before it goes live.</summary>
+    public T AddComponent<T>(T component)
+        where T : Component
+    {
+        if (component.SceneObject is not null)
+        {
+            throw new InvalidOperationException($"{component} is already attached.");
+        }
+
+        component.SceneObject = this;
+        components.Add(component);
+        Scene?.Register(component);
+        RefreshLiveness(component);
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> GetComponents<T>()
+        where T : class
+    {
+        var result = new List<T>();
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                result.Add(match);
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>The first component of the kind on this object or below it (depth-first).</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInScene)
+        {
+            return null;
+        }
+
+        if (GetComponent<T>() is { } own)
+        {
+            return own;
+        }
+
+        foreach (var child in children)
+        {
+            if (child.GetComponentInChildren<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every component of the kind on this object and below it, depth-first.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        var result = new List<T>();
+        CollectComponents(result, includeInactive);
+        return result;
+    }
+
+    /// <summary>A direct child by name, or null.</summary>
+    public SceneObject? FindChild(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.Name == name)
+            {
+                return child;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A descendant by name, depth-first, active or not; or null.</summary>
+    public SceneObject? FindDescendant(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.Name == name)
+            {
+                return child;
+            }
+
+            if (child.FindDescendant(name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Destroys this object and its subtree at the end of the frame, or after a delay in game seconds.</summary>
+    public void Destroy(float delaySeconds = 0f)
+    {
+        if (Scene is { } scene)
+        {
+            scene.QueueDestroy(this, delaySeconds);
+        }
+        else
+        {
+            DestroyTreeNow(runHooks: false);
+        }
+    }
+
+    /// <summary>A deep copy of this template under <paramref name="parent"/> (references inside the template point into the copy).</summary>
+    public SceneObject MakeCopy(SceneObject? parent) => SceneCopier.Copy(this, parent, null, null);
+
+    /// <summary>A deep copy placed at a world position and rotation under <paramref name="parent"/>.</summary>
+    public SceneObject MakeCopy(SceneObject? parent, Vec3 position, Quat rotation) => SceneCopier.Copy(this, parent, position, rotation);
+
+    public override string ToString() => Name;
+
+    internal void RefreshLiveness(Component component)
+    {
+        var shouldBeLive = Scene is { IsLoaded: true } && !IsDestroyed && ActiveInScene && component.Enabled && !component.IsDestroyed;
+        if (shouldBeLive == component.IsLive)
+        {
+            return;
+        }
+
+        component.IsLive = shouldBeLive;
+        if (shouldBeLive)
+        {
+            component.OnEnabled();
+        }
+        else
+        {
+            component.OnDisabled();
+        }
+    }
+
+    internal void RefreshLivenessOfTree()
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            RefreshLiveness(components[i]);
+        }
+
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].RefreshLivenessOfTree();
+        }
+    }
+
+    internal void MoveToScene(Scene? scene)
+    {
+        if (Scene == scene)
+        {
+            return;
+        }
+
+        foreach (var component in components)
+        {
+            Scene?.Unregister(component);
+            scene?.Register(component);
+        }
+
+        Scene = scene;
+        foreach (var child in children)
+        {
+            child.MoveToScene(scene);
+        }
+    }
+
+    internal void AttachAsRoot(Scene scene)
+    {
+        MoveToScene(scene);
+        RefreshLivenessOfTree();
+    }
+
+    internal void AddChildDirect(SceneObject child)
+    {
+        child.Parent = this;
+        children.Add(child);
+    }
+
+    internal void DestroyTreeNow(bool runHooks)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var child in children.ToArray())
+        {
+            child.DestroyTreeNow(runHooks);
+        }
+
+        foreach (var component in components)
+        {
+            DestroyComponentNow(component, runHooks);
+        }
+
+        IsDestroyed = true;
+        Parent?.children.Remove(this);
+        if (Parent is null)
+        {
+            Scene?.RemoveRoot(this);
+        }
+
+        foreach (var component in components)
+        {
+            Scene?.Unregister(component);
+        }
+    }
+
+    internal void DestroyComponentNow(Component component, bool runHooks)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        if (component.IsLive)
+        {
+            component.IsLive = false;
+            if (runHooks)
+            {
+                component.OnDisabled();
+            }
+        }
+
+        component.IsDestroyed = true;
+        if (runHooks)
+        {
+            component.OnDestroyed();
+        }
+    }
+
+    internal void RemoveDestroyedComponent(Component component)
+    {
+        components.Remove(component);
+        Scene?.Unregister(component);
+    }
+
+    private void CollectComponents<T>(List<T> result, bool includeInactive)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInScene)
+        {
+            return;
+        }
+
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                result.Add(match);
+            }
+        }
+
+        foreach (var child in children)
+        {
+            child.CollectComponents(result, includeInactive);
+        }
+    }
+
+    internal void SetActiveSilently(bool active) => activeSelf = active;
+
+    internal void AttachSilently(Component component)
+    {
+        component.SceneObject = this;
+        components.Add(component);
+    }
+
+    /// <summary>Parents a loose copy without touching liveness; the copier brings it live afterwards.</summary>
+    internal void SetParentDetached(SceneObject parent)
+    {
+        Parent = parent;
+        parent.children.Add(this);
+    }
+
+    private static float Divide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+}

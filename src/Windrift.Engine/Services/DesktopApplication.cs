@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+
+namespace Windrift.Engine.Services;
+
+/// <summary>The application services of a desktop process.</summary>
+public sealed class DesktopApplication(string shippedRoot, Assembly versionSource) : IApplication
+{
+    public string Version { get; } = ReadVersion(versionSource);
+
+    public string SystemLanguage { get; } = ReadSystemLanguage();
+
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    public void OpenAddress(string address)
+    {
+        var uri = AddressPolicy.Accept(address, shippedRoot);
+        if (uri is null)
+        {
+            Log.Warning($"Refused to open the address '{address}'.");
+            return;
+        }
+
+        var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        try
+        {
+            // One argument, no shell: the address cannot become a command.
+            var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+            start.ArgumentList.Add(uri.AbsoluteUri);
+            using var _ = Process.Start(start);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Could not open '{uri.AbsoluteUri}': {e.Message}");
+        }
+    }
+
+    private static string ReadVersion(Assembly assembly)
+    {
+        var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        return informational ?? assembly.GetName().Version?.ToString() ?? "0";
+    }
+
+    /// <summary>LC_ALL, then LC_MESSAGES, then LANG (POSIX order), then the process culture.</summary>
+    public static string ReadSystemLanguage()
+    {
+        foreach (var variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = Environment.GetEnvironmentVariable(variable);
+            if (!string.IsNullOrEmpty(value) && value != "C" && value != "POSIX")
+            {
+                return LanguageOf(value);
+            }
+        }
+
+        return CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+    }
+
+    /// <summary>"fr_CA.UTF-8" → "fr".</summary>
+    public static string LanguageOf(string locale)
+    {
+        var end = locale.IndexOfAny(['_', '-', '.', '@']);
+        return (end < 0 ? locale : locale[..end]).ToLowerInvariant();
+    }
+}

@@ -1,0 +1,18 @@
+namespace Windrift.Engine.Services;
+
+/// <summary>Appends log lines to a file, flushed per line so a crash keeps the last words.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter writer;
+
+    public FileLogSink(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        writer = new StreamWriter(path, append: true) { AutoFlush = true };
+    }
+
+    public void Write(LogLevel level, string message) =>
+        writer.WriteLine($"{DateTime.UtcNow:O} [{ConsoleLogSink.LevelTag(level)}] {message}");
+
+    public void Dispose() => writer.Dispose();
+}

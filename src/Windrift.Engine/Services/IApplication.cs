@@ -1,0 +1,18 @@
+namespace Windrift.Engine.Services;
+
+/// <summary>What the game may ask of the application around it.</summary>
+public interface IApplication
+{
+    /// <summary>The build's version text, for the version label.</summary>
+    string Version { get; }
+
+    /// <summary>The system's language as a two-letter ISO code ("en", "fr", …).</summary>
+    string SystemLanguage { get; }
+
+    bool QuitRequested { get; }
+
+    void Quit();
+
+    /// <summary>Opens a web address (or one of the game's own shipped files) in the system's browser.</summary>
+    void OpenAddress(string address);
+}

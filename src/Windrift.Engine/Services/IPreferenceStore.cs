@@ -1,0 +1,15 @@
+namespace Windrift.Engine.Services;
+
+/// <summary>The platform's persistent string key → string value store.</summary>
+public interface IPreferenceStore
+{
+    bool HasKey(string key);
+
+    /// <summary>The stored value, or <paramref name="fallback"/> when the key is absent.</summary>
+    string GetString(string key, string fallback = "");
+
+    /// <summary>Stores the value; a file-backed store has it on disk when this returns.</summary>
+    void SetString(string key, string value);
+
+    void DeleteKey(string key);
+}

@@ -1,0 +1,8 @@
+namespace Windrift.Engine.Services;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}
