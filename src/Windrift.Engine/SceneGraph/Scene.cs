@@ -97,6 +97,19 @@ public sealed class Scene
         return result;
     }
 
+    /// <summary>Adds every component of the kind to a caller's list: the allocation-free form of <see cref="FindAll{T}"/>.</summary>
+    public void FillAll<T>(List<T> into, bool includeInactive)
+        where T : class
+    {
+        foreach (var component in registry)
+        {
+            if (component is T match && !component.IsDestroyed && (includeInactive || component.SceneObject.ActiveInScene))
+            {
+                into.Add(match);
+            }
+        }
+    }
+
     /// <summary>The first component of the kind in the scene, or null.</summary>
     public T? FindFirst<T>(bool includeInactive)
         where T : class

@@ -1,0 +1,119 @@
+using Windrift.Engine.Input;
+using Windrift.Engine.SceneGraph;
+using Windrift.Engine.Services;
+
+namespace Windrift.Engine.Hosting;
+
+/// <summary>
+/// Plays a scene without a window: each step runs one frame with a chosen delta time and the
+/// scripted state of the mouse, keys and fingers. The script is a device: set what is held,
+/// and the host derives "went down" and "went up" from the previous frame.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private readonly FrameRunner runner = new();
+    private readonly InputSnapshot snapshot = new();
+    private readonly List<Touch> nextTouches = [];
+    private bool mouseHeld;
+    private bool escapeHeld;
+    private bool zHeld;
+    private float wheel;
+
+    public HeadlessHost(Scene scene, Vec2? screenSize = null)
+    {
+        Scene = scene;
+        Platform.ScreenSize = screenSize ?? new Vec2(1280f, 720f);
+        if (!scene.IsLoaded)
+        {
+            scene.Load();
+        }
+    }
+
+    public Scene Scene { get; }
+
+    public FrameRunner Runner => runner;
+
+    /// <summary>The snapshot of the last frame run.</summary>
+    public InputSnapshot Input => snapshot;
+
+    public Vec2 MousePosition { get; set; }
+
+    public bool IsDesktop { get; set; } = true;
+
+    public void Step(float deltaTime = 1f / 60f)
+    {
+        snapshot.MousePosition = MousePosition;
+        snapshot.PrimaryButton = snapshot.PrimaryButton.Next(mouseHeld);
+        snapshot.Escape = snapshot.Escape.Next(escapeHeld);
+        snapshot.Z = snapshot.Z.Next(zHeld);
+        snapshot.ScrollWheel = wheel;
+        snapshot.IsDesktop = IsDesktop;
+        snapshot.SetTouches(nextTouches);
+        wheel = 0f;
+        nextTouches.Clear();
+        runner.RunFrame(Scene, deltaTime, snapshot);
+    }
+
+    /// <summary>Steps frames of <paramref name="deltaTime"/> until <paramref name="seconds"/> of game time have passed.</summary>
+    public void StepSeconds(double seconds, float deltaTime = 1f / 60f)
+    {
+        var frames = (int)Math.Round(seconds / deltaTime);
+        for (var i = 0; i < frames; i++)
+        {
+            Step(deltaTime);
+        }
+    }
+
+    public void PressMouse(Vec2 position)
+    {
+        MousePosition = position;
+        mouseHeld = true;
+    }
+
+    public void ReleaseMouse() => mouseHeld = false;
+
+    public void SetMouseHeld(bool held) => mouseHeld = held;
+
+    /// <summary>A full click: a frame with the button down at the point, then a frame with it up.</summary>
+    public void Click(Vec2 position, float deltaTime = 1f / 60f)
+    {
+        PressMouse(position);
+        Step(deltaTime);
+        ReleaseMouse();
+        Step(deltaTime);
+    }
+
+    /// <summary>A press at <paramref name="from"/>, a move to <paramref name="to"/> over some frames, and a release.</summary>
+    public void Drag(Vec2 from, Vec2 to, int frames = 10, float deltaTime = 1f / 60f)
+    {
+        PressMouse(from);
+        Step(deltaTime);
+        for (var i = 1; i <= frames; i++)
+        {
+            MousePosition = Vec2.Lerp(from, to, (float)i / frames);
+            Step(deltaTime);
+        }
+
+        ReleaseMouse();
+        Step(deltaTime);
+    }
+
+    public void SetEscapeHeld(bool held) => escapeHeld = held;
+
+    public void SetZHeld(bool held) => zHeld = held;
+
+    /// <summary>Presses and releases Escape over two frames.</summary>
+    public void PressEscape(float deltaTime = 1f / 60f)
+    {
+        escapeHeld = true;
+        Step(deltaTime);
+        escapeHeld = false;
+        Step(deltaTime);
+    }
+
+    /// <summary>Wheel movement reported in the next frame only.</summary>
+    public void Scroll(float amount) => wheel += amount;
+
+    /// <summary>A finger state reported in the next frame only (touch screens report every finger every frame).</summary>
+    public void AddTouch(Touch touch) => nextTouches.Add(touch);
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Windrift.Engine.Maths;
+using Windrift.Engine.SceneGraph;
+using Windrift.Engine.Services;
+
+namespace Windrift.Engine.Rendering;
+
+/// <summary>A perspective camera looking along its object's forward (+z) axis.</summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView = 60f;
+    public float nearClip = 0.3f;
+    public float farClip = 1000f;
+
+    /// <summary>Of several live cameras the one with the highest depth draws the scene.</summary>
+    public int depth;
+
+    /// <summary>The camera the game means by "the main camera".</summary>
+    public bool isMain;
+
+    public Colour backgroundColour = new(0.02f, 0.03f, 0.07f);
+
+    /// <summary>The live camera marked main, else the first live camera; null when none is live.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var camera in LiveCameras())
+            {
+                if (camera.isMain)
+                {
+                    return camera;
+                }
+
+                first ??= camera;
+            }
+
+            return first;
+        }
+    }
+
+    /// <summary>The live camera that draws the scene: the highest depth wins.</summary>
+    public static Camera? Current
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var camera in LiveCameras())
+            {
+                if (best is null || camera.depth > best.depth)
+                {
+                    best = camera;
+                }
+            }
+
+            return best;
+        }
+    }
+
+    public float Aspect => Platform.ScreenHeight > 0f ? Platform.ScreenWidth / Platform.ScreenHeight : 1f;
+
+    /// <summary>The ray from the camera through a screen point (pixels, origin bottom-left, y up).</summary>
+    public Ray ScreenPointToRay(Vec2 screenPoint)
+    {
+        var size = Platform.ScreenSize;
+        var ndcX = size.X > 0f ? screenPoint.X / size.X * 2f - 1f : 0f;
+        var ndcY = size.Y > 0f ? screenPoint.Y / size.Y * 2f - 1f : 0f;
+        var tanHalf = MathF.Tan(fieldOfView * VecMath.Deg2Rad * 0.5f);
+        var local = new Vec3(ndcX * tanHalf * Aspect, ndcY * tanHalf, 1f);
+        var direction = Transform.Rotation.Rotate(local).Normalised();
+        return new Ray(Transform.Position, direction);
+    }
+
+    /// <summary>Where a world point shows on screen (pixels, origin bottom-left) and its depth along the view; depth ≤ 0 is behind.</summary>
+    public Vec3 WorldToScreenPoint(Vec3 world)
+    {
+        var local = Quat.Inverse(Transform.Rotation).Rotate(world - Transform.Position);
+        if (local.Z <= 1e-6f)
+        {
+            return new Vec3(0f, 0f, local.Z);
+        }
+
+        var tanHalf = MathF.Tan(fieldOfView * VecMath.Deg2Rad * 0.5f);
+        var ndcX = local.X / (local.Z * tanHalf * Aspect);
+        var ndcY = local.Y / (local.Z * tanHalf);
+        var size = Platform.ScreenSize;
+        return new Vec3((ndcX + 1f) * 0.5f * size.X, (ndcY + 1f) * 0.5f * size.Y, local.Z);
+    }
+
+    public Matrix4x4 WorldToCamera => Matrix4x4.Invert(Transform.LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    private static readonly List<Camera> liveCameras = [];
+
+    /// <summary>The live cameras, in a reused list so per-frame look-ups allocate nothing.</summary>
+    private static List<Camera> LiveCameras()
+    {
+        liveCameras.Clear();
+        Scene.Active?.FillAll(liveCameras, includeInactive: false);
+        liveCameras.RemoveAll(static camera => !camera.IsLive);
+        return liveCameras;
+    }
+}

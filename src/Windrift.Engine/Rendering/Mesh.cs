@@ -1,0 +1,78 @@
+namespace Windrift.Engine.Rendering;
+
+/// <summary>Triangles with per-vertex position, normal, texture coordinate and optional colour.</summary>
+public sealed class Mesh
+{
+    public Mesh(string name) => Name = name;
+
+    public string Name { get; set; }
+
+    public Vec3[] Positions { get; set; } = [];
+
+    public Vec3[] Normals { get; set; } = [];
+
+    public Vec2[] TextureCoordinates { get; set; } = [];
+
+    /// <summary>Per-vertex colours, or empty to use the material colour alone.</summary>
+    public Maths.Colour[] Colours { get; set; } = [];
+
+    /// <summary>Three vertex indexes per triangle.</summary>
+    public int[] Triangles { get; set; } = [];
+
+    public int VertexCount => Positions.Length;
+
+    /// <summary>Goes up when the geometry changes, so the backend re-uploads it.</summary>
+    public int Version { get; private set; }
+
+    public void MarkChanged() => Version++;
+
+    /// <summary>
+    /// A latitude/longitude sphere. Like any such sphere its seam column and pole rows repeat
+    /// positions (with different texture coordinates). Texture u runs with longitude from −180° at
+    /// u = 0; v runs from the north pole (v = 0) to the south (v = 1). Longitude 0 lies on +x and
+    /// +90 on +z, latitude +90 on +y.
+    /// </summary>
+    public static Mesh CreateSphere(string name, float radius, int rings, int segments)
+    {
+        var vertexCount = (rings + 1) * (segments + 1);
+        var positions = new Vec3[vertexCount];
+        var normals = new Vec3[vertexCount];
+        var uvs = new Vec2[vertexCount];
+        var i = 0;
+        for (var ring = 0; ring <= rings; ring++)
+        {
+            var latitude = MathF.PI / 2f - MathF.PI * ring / rings;
+            for (var segment = 0; segment <= segments; segment++)
+            {
+                var longitude = -MathF.PI + 2f * MathF.PI * segment / segments;
+                var normal = new Vec3(
+                    MathF.Cos(latitude) * MathF.Cos(longitude),
+                    MathF.Sin(latitude),
+                    MathF.Cos(latitude) * MathF.Sin(longitude));
+                normals[i] = normal;
+                positions[i] = normal * radius;
+                uvs[i] = new Vec2((float)segment / segments, (float)ring / rings);
+                i++;
+            }
+        }
+
+        var triangles = new int[rings * segments * 6];
+        var t = 0;
+        for (var ring = 0; ring < rings; ring++)
+        {
+            for (var segment = 0; segment < segments; segment++)
+            {
+                var a = ring * (segments + 1) + segment;
+                var b = a + segments + 1;
+                triangles[t++] = a;
+                triangles[t++] = a + 1;
+                triangles[t++] = b;
+                triangles[t++] = a + 1;
+                triangles[t++] = b + 1;
+                triangles[t++] = b;
+            }
+        }
+
+        return new Mesh(name) { Positions = positions, Normals = normals, TextureCoordinates = uvs, Triangles = triangles };
+    }
+}

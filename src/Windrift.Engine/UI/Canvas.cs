@@ -1,0 +1,57 @@
+using Windrift.Engine.SceneGraph;
+using Windrift.Engine.Services;
+
+namespace Windrift.Engine.UI;
+
+/// <summary>
+/// The root of a UI tree. A screen canvas lays its children out in units of a reference
+/// resolution and scales them to the window, blending between fitting the width and the height.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public CanvasMode mode = CanvasMode.ScreenOverlay;
+    public Vec2 referenceResolution = new(1920f, 1080f);
+
+    /// <summary>0 scales with the window's width, 1 with its height, in between a blend of both.</summary>
+    public float matchWidthOrHeight = 0.5f;
+
+    /// <summary>Canvases draw in increasing order; the last drawn is on top and gets the pointer first.</summary>
+    public int sortOrder;
+
+    /// <summary>Window pixels per reference unit.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            if (mode == CanvasMode.WorldSpace)
+            {
+                return 1f;
+            }
+
+            var size = Platform.ScreenSize;
+            if (size.X <= 0f || size.Y <= 0f || referenceResolution.X <= 0f || referenceResolution.Y <= 0f)
+            {
+                return 1f;
+            }
+
+            var logWidth = MathF.Log2(size.X / referenceResolution.X);
+            var logHeight = MathF.Log2(size.Y / referenceResolution.Y);
+            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
+        }
+    }
+
+    /// <summary>The canvas's own rectangle in its units: the window divided by the scale, or the canvas's UI rectangle in world space.</summary>
+    public UIBox Box
+    {
+        get
+        {
+            if (mode == CanvasMode.WorldSpace)
+            {
+                return SceneObject.GetComponent<UIRect>()?.LocalBox ?? new UIBox(0f, 0f, 0f, 0f);
+            }
+
+            var scale = ScaleFactor;
+            return new UIBox(0f, 0f, Platform.ScreenWidth / scale, Platform.ScreenHeight / scale);
+        }
+    }
+}

@@ -1,0 +1,164 @@
+namespace Windrift.Engine.UI;
+
+/// <summary>
+/// The placement of a UI element inside its parent's rectangle: an anchor box (fractions of the
+/// parent's size) and the offsets of its lower-left and upper-right corners from that box.
+/// Size delta, anchored position and pivot are views of the same numbers.
+/// </summary>
+public sealed class UIRect : SceneGraph.Component
+{
+    public Vec2 anchorMin = new(0.5f, 0.5f);
+    public Vec2 anchorMax = new(0.5f, 0.5f);
+    public Vec2 offsetMin = new(-50f, -50f);
+    public Vec2 offsetMax = new(50f, 50f);
+    public Vec2 pivot = new(0.5f, 0.5f);
+
+    /// <summary>The rectangle's size minus the anchor box's size.</summary>
+    public Vec2 SizeDelta
+    {
+        get => offsetMax - offsetMin;
+        set
+        {
+            var position = AnchoredPosition;
+            offsetMin = position - value * pivot;
+            offsetMax = offsetMin + value;
+        }
+    }
+
+    /// <summary>Where the pivot sits relative to the anchor box's pivot point.</summary>
+    public Vec2 AnchoredPosition
+    {
+        get => offsetMin + SizeDelta * pivot;
+        set
+        {
+            var delta = value - AnchoredPosition;
+            offsetMin += delta;
+            offsetMax += delta;
+        }
+    }
+
+    /// <summary>The rectangle relative to the parent rectangle's lower-left corner.</summary>
+    public UIBox LocalBox
+    {
+        get
+        {
+            var parent = ParentCanvasBox();
+            return ComputeBox(new UIBox(0f, 0f, parent.width, parent.height));
+        }
+    }
+
+    public float Width => LocalBox.width;
+
+    public float Height => LocalBox.height;
+
+    /// <summary>The rectangle in its canvas's units, from the canvas's lower-left corner (layout only, before scale).</summary>
+    public UIBox CanvasBox
+    {
+        get
+        {
+            var parent = ParentCanvasBox();
+            var local = ComputeBox(new UIBox(0f, 0f, parent.width, parent.height));
+            return local with { x = parent.x + local.x, y = parent.y + local.y };
+        }
+    }
+
+    /// <summary>The rectangle as drawn and hit: <see cref="CanvasBox"/> scaled about its pivot by the local scales up to the canvas.</summary>
+    public UIBox DrawnBox
+    {
+        get
+        {
+            var box = CanvasBox;
+            var scale = ChainScale();
+            if (scale == Vec2.One)
+            {
+                return box;
+            }
+
+            var pivotPoint = new Vec2(box.x + box.width * pivot.X, box.y + box.height * pivot.Y);
+            var min = pivotPoint + (box.Min - pivotPoint) * scale;
+            var max = pivotPoint + (box.Max - pivotPoint) * scale;
+            return UIBox.FromMinMax(Vec2.Min(min, max), Vec2.Max(min, max));
+        }
+    }
+
+    /// <summary>The turn about the screen's depth axis, in degrees, summed up to the canvas (spinners, wobbles).</summary>
+    public float DrawnAngle
+    {
+        get
+        {
+            var angle = 0f;
+            for (var o = SceneObject; o is not null && o.GetComponent<Canvas>() is null; o = o.Parent)
+            {
+                angle += Maths.VecMath.ToEuler(o.Transform.LocalRotation).Z;
+            }
+
+            return angle;
+        }
+    }
+
+    /// <summary>Sets the anchor box and corner offsets in one go.</summary>
+    public void Set(Vec2 anchorMinimum, Vec2 anchorMaximum, Vec2 offsetMinimum, Vec2 offsetMaximum)
+    {
+        anchorMin = anchorMinimum;
+        anchorMax = anchorMaximum;
+        offsetMin = offsetMinimum;
+        offsetMax = offsetMaximum;
+    }
+
+    /// <summary>Stretches over the whole parent, inset by a margin.</summary>
+    public void Fill(float margin = 0f) => Set(Vec2.Zero, Vec2.One, new Vec2(margin, margin), new Vec2(-margin, -margin));
+
+    public UIBox ComputeBox(UIBox parent)
+    {
+        var min = new Vec2(parent.width * anchorMin.X, parent.height * anchorMin.Y) + offsetMin;
+        var max = new Vec2(parent.width * anchorMax.X, parent.height * anchorMax.Y) + offsetMax;
+        return UIBox.FromMinMax(min, max);
+    }
+
+    private Vec2 ChainScale()
+    {
+        var scale = Vec2.One;
+        for (var o = SceneObject; o is not null && o.GetComponent<Canvas>() is null; o = o.Parent)
+        {
+            var local = o.Transform.LocalScale;
+            scale *= new Vec2(local.X, local.Y);
+        }
+
+        return scale;
+    }
+
+    private UIBox ParentCanvasBox()
+    {
+        var parent = SceneObject.Parent;
+        if (parent is null)
+        {
+            return new UIBox(0f, 0f, 0f, 0f);
+        }
+
+        if (parent.GetComponent<Canvas>() is { } canvas && canvas.mode == CanvasMode.ScreenOverlay)
+        {
+            return canvas.Box;
+        }
+
+        return parent.GetComponent<UIRect>()?.CanvasBox ?? ParentOfParentBox(parent);
+    }
+
+    /// <summary>An object without a rectangle passes its parent's rectangle through.</summary>
+    private static UIBox ParentOfParentBox(SceneGraph.SceneObject sceneObject)
+    {
+        for (var p = sceneObject.Parent; p is not null; p = p.Parent)
+        {
+            if (p.GetComponent<Canvas>() is { mode: CanvasMode.ScreenOverlay } canvas)
+            {
+                return canvas.Box;
+            }
+
+            if (p.GetComponent<UIRect>() is { } rect)
+            {
+                return rect.CanvasBox;
+            }
+        }
+
+        return new UIBox(0f, 0f, 0f, 0f);
+    }
+}

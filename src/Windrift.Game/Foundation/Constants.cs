@@ -1,0 +1,10 @@
+namespace Windrift.Foundation;
+
+public static class Constants
+{
+    public const float EarthRadius = 20.5f;
+    public const float EarthDiameter = 41.0f;
+
+    /// <summary>x = latitude, y = longitude, in degrees.</summary>
+    public static readonly Vec2 MontrealLatLon = new(45.5017f, -73.5673f);
+}
