@@ -1,0 +1,3 @@
+using Windrift.Engine.Raylib;
+
+return RaylibHost.Run(args);
