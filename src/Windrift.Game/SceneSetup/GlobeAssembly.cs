@@ -1,7 +1,7 @@
 using Windrift.Engine.Rendering;
 using Windrift.Foundation;
 
-namespace Windrift.Scene;
+namespace Windrift.SceneSetup;
 
 /// <summary>The globe at the origin and the camera that looks at it.</summary>
 public static class GlobeAssembly

@@ -1,4 +1,4 @@
-namespace Windrift.Scene;
+namespace Windrift.SceneSetup;
 
 /// <summary>Where the files that ship with the game are: the Assets folder beside the program.</summary>
 public static class GameAssets

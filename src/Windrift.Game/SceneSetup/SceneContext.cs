@@ -1,12 +1,11 @@
 using Windrift.Engine.SceneGraph;
-using GameScene = Windrift.Engine.SceneGraph.Scene;
 
-namespace Windrift.Scene;
+namespace Windrift.SceneSetup;
 
 /// <summary>What the assembly steps share while they build the one scene.</summary>
-public sealed class SceneContext(GameScene scene)
+public sealed class SceneContext(Scene scene)
 {
-    public GameScene Scene { get; } = scene;
+    public Scene Scene { get; } = scene;
 
     /// <summary>A loose tree outside the scene that holds the templates copies are made from.</summary>
     public SceneObject Templates { get; } = new("Templates");

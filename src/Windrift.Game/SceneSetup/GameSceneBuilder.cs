@@ -1,0 +1,14 @@
+using Windrift.Engine.SceneGraph;
+
+namespace Windrift.SceneSetup;
+
+/// <summary>Assembles the game's one scene: every object, template, picture and tuning value.</summary>
+public static class SceneBuilder
+{
+    public static Scene Build()
+    {
+        var context = new SceneContext(new Scene());
+        GlobeAssembly.Build(context);
+        return context.Scene;
+    }
+}
