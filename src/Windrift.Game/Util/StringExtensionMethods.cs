@@ -14,10 +14,12 @@ public static class StringExtensionMethods
         return char.ToUpper(text[0], CultureInfo.CurrentCulture) + text[1..];
     }
 
-    /// <summary>Trims spaces, line feeds and tabs from both ends (and nothing else).</summary>
+    /// <summary>Trims spaces, line feeds and tabs from both ends (and nothing else). The instance
+    /// <c>string.Trim</c> wins in method syntax, so call this one by its class name.</summary>
     public static string Trim(this string text) => text.Trim(' ', '\n', '\t');
 
-    /// <summary>The pieces between occurrences of <paramref name="delimit"/>, empty ones kept; an empty text has no pieces.</summary>
+    /// <summary>The pieces between occurrences of <paramref name="delimit"/>, empty ones kept; an empty text has no
+    /// pieces. The instance <c>string.Split</c> wins in method syntax, so call this one by its class name.</summary>
     public static string[] Split(this string toSplit, string delimit) =>
         toSplit.Length == 0 ? [] : toSplit.Split(delimit, StringSplitOptions.None);
 

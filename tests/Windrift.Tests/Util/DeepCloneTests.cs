@@ -25,7 +25,7 @@ public class DeepCloneTests
         Assert.Same(copy.children[0], copy.pair.left);
         Assert.Same(copy, copy.children[0].parent);
         Assert.NotSame(root.numbers, copy.numbers);
-        Assert.Equal([1, 2, 3], copy.numbers);
+        Assert.Equal([1, 2, 3], copy.numbers!);
         Assert.Equal(7, copy.grid![1, 2]);
 
         copy.numbers![0] = 99;
