@@ -18,7 +18,7 @@ public sealed class PointerDispatcher
     private readonly PointerEvent pointer = new();
     private SceneObject? hovered;
     private SceneObject? pressed;
-    private IPointerClickHandler? clickTarget;
+    private SceneObject? clickTarget;
     private SceneObject? dragTarget;
     private bool dragging;
     private bool pressBeganOverUI;
@@ -54,10 +54,10 @@ public sealed class PointerDispatcher
             Release(hit);
         }
 
-        if (input.ScrollWheel != 0f && hit is not null && Find<IScrollHandler>(hit) is { } scroller)
+        if (input.ScrollWheel != 0f && hit is not null)
         {
             pointer.Scroll = input.ScrollWheel;
-            scroller.OnScroll(pointer);
+            Raise<IScrollHandler>(hit, static (h, p) => h.OnScroll(p));
             pointer.Scroll = 0f;
         }
 
@@ -134,15 +134,15 @@ public sealed class PointerDispatcher
             return;
         }
 
-        if (hovered is { IsAlive: true } && Find<IPointerExitHandler>(hovered) is { } exit)
+        if (hovered is { IsAlive: true })
         {
-            exit.OnPointerExit(pointer);
+            Raise<IPointerExitHandler>(hovered, static (h, p) => h.OnPointerExit(p));
         }
 
         hovered = hit;
-        if (hit is not null && Find<IPointerEnterHandler>(hit) is { } enter)
+        if (hit is not null)
         {
-            enter.OnPointerEnter(pointer);
+            Raise<IPointerEnterHandler>(hit, static (h, p) => h.OnPointerEnter(p));
         }
     }
 
@@ -160,8 +160,8 @@ public sealed class PointerDispatcher
             return;
         }
 
-        FindWithOwner<IPointerPressHandler>(hit, out _)?.OnPointerPress(pointer);
-        clickTarget = Find<IPointerClickHandler>(hit);
+        Raise<IPointerPressHandler>(hit, static (h, p) => h.OnPointerPress(p));
+        FindWithOwner<IPointerClickHandler>(hit, out clickTarget);
         FindWithOwner<IDragStartHandler>(hit, out var startOwner);
         FindWithOwner<IDragHandler>(hit, out var dragOwner);
         dragTarget = dragOwner ?? startOwner;
@@ -178,12 +178,12 @@ public sealed class PointerDispatcher
         {
             dragging = true;
             pointer.Dragging = true;
-            Find<IDragStartHandler>(target)?.OnDragStart(pointer);
+            Raise<IDragStartHandler>(target, static (h, p) => h.OnDragStart(p));
         }
 
         if (dragging && pointer.Delta != Vec2.Zero)
         {
-            Find<IDragHandler>(target)?.OnDrag(pointer);
+            Raise<IDragHandler>(target, static (h, p) => h.OnDrag(p));
         }
     }
 
@@ -191,16 +191,20 @@ public sealed class PointerDispatcher
     {
         if (pressed is { IsAlive: true } wasPressed)
         {
-            Find<IPointerReleaseHandler>(wasPressed)?.OnPointerRelease(pointer);
+            Raise<IPointerReleaseHandler>(wasPressed, static (h, p) => h.OnPointerRelease(p));
         }
 
         if (dragging && dragTarget is { IsAlive: true } target)
         {
-            Find<IDragEndHandler>(target)?.OnDragEnd(pointer);
+            Raise<IDragEndHandler>(target, static (h, p) => h.OnDragEnd(p));
         }
-        else if (hit is not null && clickTarget is not null && Find<IPointerClickHandler>(hit) == clickTarget && IsLiveHandler(clickTarget))
+        else if (hit is not null && clickTarget is { IsAlive: true } clicked)
         {
-            clickTarget.OnPointerClick(pointer);
+            FindWithOwner<IPointerClickHandler>(hit, out var releasedOn);
+            if (releasedOn == clicked)
+            {
+                Raise<IPointerClickHandler>(clicked, static (h, p) => h.OnPointerClick(p));
+            }
         }
 
         pressed = null;
@@ -210,10 +214,24 @@ public sealed class PointerDispatcher
         pointer.Dragging = false;
     }
 
-    private static bool IsLiveHandler(object handler) => handler is not Component component || component.IsLive;
+    /// <summary>Calls every live handler of the kind on the nearest object (from <paramref name="from"/> up) that has one.</summary>
+    private void Raise<T>(SceneObject from, Action<T, PointerEvent> call)
+        where T : class
+    {
+        if (FindWithOwner<T>(from, out var owner) is null || owner is null)
+        {
+            return;
+        }
 
-    private static T? Find<T>(SceneObject from)
-        where T : class => FindWithOwner<T>(from, out _);
+        var components = owner.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T handler and Component { IsLive: true })
+            {
+                call(handler, pointer);
+            }
+        }
+    }
 
     private static T? FindWithOwner<T>(SceneObject from, out SceneObject? owner)
         where T : class

@@ -3,7 +3,7 @@ using Windrift.Engine.SceneGraph;
 namespace Windrift.SceneSetup;
 
 /// <summary>Assembles the game's one scene: every object, template, picture and tuning value.</summary>
-public static class SceneBuilder
+public static class GameSceneBuilder
 {
     public static Scene Build()
     {

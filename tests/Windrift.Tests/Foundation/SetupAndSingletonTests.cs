@@ -1,0 +1,83 @@
+using Windrift.Engine.Hosting;
+using Windrift.Engine.SceneGraph;
+using Windrift.Engine.Services;
+using Windrift.Foundation;
+
+namespace Windrift.Tests.Foundation;
+
+public sealed class SetupAndSingletonTests : IDisposable
+{
+    private readonly CaptureLogSink log = new();
+
+    public SetupAndSingletonTests() => Log.AddSink(log);
+
+    public void Dispose() => Log.RemoveSink(log);
+
+    private sealed class Counting : ComponentWithSetup
+    {
+        public int setups;
+        public SceneObject? required = null;
+
+        public void Touch() => SetupIfSetupHasNotRun();
+
+        protected override void Setup()
+        {
+            setups++;
+            Touch();
+            if (required is null)
+            {
+                Log.Error(this + " has nulls.");
+            }
+        }
+    }
+
+    private sealed class TestManager : Singleton<TestManager>;
+
+    [Fact]
+    public void Setup_runs_once_whether_called_first_or_started_by_the_engine_and_is_not_retried_after_a_missing_reference()
+    {
+        var scene = new Scene();
+        var counting = scene.CreateRoot("Gate").AddComponent<Counting>();
+        var host = new HeadlessHost(scene);
+        counting.Touch();
+        counting.Touch();
+        host.Step();
+        host.Step();
+        Assert.Equal(1, counting.setups);
+        Assert.Equal(["Gate (Counting) has nulls."], log.Errors);
+    }
+
+    [Fact]
+    public void Instance_finds_managers_on_inactive_objects_searches_again_after_destroy_and_logs_when_there_is_none()
+    {
+        var scene = new Scene();
+        var first = scene.CreateRoot("First");
+        first.SetActive(false);
+        var firstManager = first.AddComponent<TestManager>();
+        var host = new HeadlessHost(scene);
+        Assert.Same(firstManager, TestManager.Instance);
+
+        var secondManager = scene.CreateRoot("Second").AddComponent<TestManager>();
+        first.Destroy();
+        host.Step();
+        Assert.Same(secondManager, TestManager.Instance);
+
+        secondManager.SceneObject.Destroy();
+        host.Step();
+        Assert.Null(TestManager.Instance);
+        Assert.Null(TestManager.Instance);
+        Assert.Equal(2, log.Errors.Count(e => e == "An instance of TestManager is needed in the scene, but there is none."));
+    }
+
+    [Fact]
+    public void Layer_lookup_returns_the_index_or_minus_one_with_the_name_quoted()
+    {
+        Layers.Reset();
+        Layers.SetName(8, "EarthSkin");
+        Assert.Equal(8, LayerLookup.GetLayerFromName("EarthSkin"));
+        Assert.Empty(log.Errors);
+        Assert.Equal(-1, LayerLookup.GetLayerFromName("Sky"));
+        Assert.Equal(["LayerLookup failed to find layer for 'Sky'"], log.Errors);
+        Layers.Reset();
+    }
+}
