@@ -1,0 +1,215 @@
+using System.Globalization;
+using System.Text;
+using Windrift.Util;
+
+namespace Windrift.Json;
+
+/// <summary>
+/// The game's own JSON-like text form: unquoted keys, boolean arrays as 1 and 0, dates as whole
+/// seconds, four-blank indentation. Numbers use the invariant culture so a text saved on one
+/// system reads back on any other. A backslash escapes the character after it unless it is
+/// itself escaped; the writer escapes backslashes and double quotes, so every text reads back.
+/// </summary>
+public static class JSON
+{
+    /// <summary>How many records may nest inside each other (the outermost counts as one). Deeper trees,
+    /// which no settings record needs, are refused rather than risking the stack.</summary>
+    public const int MaxNesting = 64;
+
+    private const string Indent = "    ";
+    private const string Nothing = "\"\"";
+
+    private static readonly CultureInfo numbers = CultureInfo.InvariantCulture;
+
+    /// <summary>
+    /// The text of a value. For a record, <paramref name="objTypeOverride"/> (when given) picks whose
+    /// described fields are written; nested values always use their own kind. Fails with an argument
+    /// error on a record that reaches itself or nests deeper than <see cref="MaxNesting"/>.
+    /// </summary>
+    public static string ToString(object? obj, Type? objTypeOverride = null) =>
+        Write(obj, objTypeOverride, new HashSet<object>(ReferenceEqualityComparer.Instance), 0);
+
+    /// <summary>Puts a backslash before every backslash and double quote; nothing else is escaped.</summary>
+    public static string GetEscapedString(string data)
+    {
+        if (data.AsSpan().IndexOfAny('\\', '"') < 0)
+        {
+            return data;
+        }
+
+        var escaped = new StringBuilder(data.Length + 8);
+        foreach (var c in data)
+        {
+            if (c is '\\' or '"')
+            {
+                escaped.Append('\\');
+            }
+
+            escaped.Append(c);
+        }
+
+        return escaped.ToString();
+    }
+
+    /// <summary>Four blanks before every line, except lines that begin inside a quoted string.</summary>
+    public static string AddIndentToString(string text)
+    {
+        var result = new StringBuilder(Indent, text.Length + 64);
+        var quoteCount = 0;
+        var escaped = false;
+        foreach (var c in text)
+        {
+            result.Append(c);
+            if (c == '"' && !escaped)
+            {
+                quoteCount++;
+            }
+            else if (c == '\n' && quoteCount % 2 == 0)
+            {
+                result.Append(Indent);
+            }
+
+            escaped = c == '\\' && !escaped;
+        }
+
+        return result.ToString();
+    }
+
+    /// <summary>The first balance fault of curly brackets, square brackets and double quotes, or the empty text.
+    /// Only the final counts matter; brackets inside quoted strings and escaped characters count for nothing.</summary>
+    public static string GetValidationErrorMessage(string data)
+    {
+        int curlyCounter = 0, bracketCounter = 0, quoteCounter = 0;
+        var escaped = false;
+        foreach (var c in data.AsSpan().Trim())
+        {
+            if (!escaped)
+            {
+                if (quoteCounter % 2 == 1)
+                {
+                    quoteCounter += c == '"' ? 1 : 0;
+                }
+                else
+                {
+                    switch (c)
+                    {
+                        case '{': curlyCounter++; break;
+                        case '}': curlyCounter--; break;
+                        case '[': bracketCounter++; break;
+                        case ']': bracketCounter--; break;
+                        case '"': quoteCounter++; break;
+                    }
+                }
+            }
+
+            escaped = c == '\\' && !escaped;
+        }
+
+        return curlyCounter != 0 ? "Bad number of curly brackets. curlyCounter = " + curlyCounter.ToString(numbers)
+            : bracketCounter != 0 ? "Bad number of square brackets. bracketCounter = " + bracketCounter.ToString(numbers)
+            : quoteCounter % 2 != 0 ? "Bad number of double quotes. quoteCounter = " + quoteCounter.ToString(numbers)
+            : string.Empty;
+    }
+
+    public static bool IsValid(string data) => GetValidationErrorMessage(data).Length == 0;
+
+    /// <summary>Fails with an argument error naming the fault and quoting the text as given.</summary>
+    public static void AssertValid(string data)
+    {
+        var message = GetValidationErrorMessage(data);
+        if (message.Length != 0)
+        {
+            throw new ArgumentException("Not a valid JSON. " + message + "\n\n<JSON>\n" + data + "\n</JSON>\n");
+        }
+    }
+
+    private static string Write(object? obj, Type? objTypeOverride, HashSet<object> openRecords, int depth)
+    {
+        if (obj is null)
+        {
+            return Nothing;
+        }
+
+        return FieldDescription.KindOf(obj.GetType()) switch
+        {
+            FieldKind.Bool => (bool)obj ? "true" : "false",
+            FieldKind.Int => ((int)obj).ToString(numbers),
+            FieldKind.Float => StringExtensionMethods.FloatText((float)obj, numbers),
+            FieldKind.Enum => EnumText((Enum)obj),
+            FieldKind.Text => Quoted((string)obj),
+            FieldKind.Timestamp => ((DateTime)obj).ToUnixTimeSeconds().ToString(numbers),
+            // Escaped like a text, so a quote or backslash character cannot unbalance the record.
+            FieldKind.Char => Quoted(((char)obj).ToString()),
+            FieldKind.IntArray => "[" + string.Join(",", ((int[])obj).Select(i => i.ToString(numbers))) + "]",
+            FieldKind.BoolArray => "[" + string.Join(",", ((bool[])obj).Select(Digit)) + "]",
+            FieldKind.BoolGrid => GridText((bool[,])obj),
+            _ => RecordText(obj, objTypeOverride ?? obj.GetType(), openRecords, depth + 1),
+        };
+    }
+
+    private static string RecordText(object record, Type recordType, HashSet<object> openRecords, int depth)
+    {
+        if (!recordType.IsInstanceOfType(record))
+        {
+            throw new ArgumentException("JSON cannot write a " + record.GetType().Name + " as a " + recordType.Name + ".");
+        }
+
+        if (depth > MaxNesting)
+        {
+            throw new ArgumentException("JSON cannot write records nested more than " + MaxNesting + " deep.");
+        }
+
+        // A boxed value-type record is a fresh copy on every read: it has no identity to come back to.
+        var tracked = !record.GetType().IsValueType;
+        if (tracked && !openRecords.Add(record))
+        {
+            throw new ArgumentException("JSON cannot write a " + recordType.Name + " that reaches itself through its fields.");
+        }
+
+        var members = new StringBuilder();
+        foreach (var field in RecordDescription.For(recordType).Fields)
+        {
+            if (!field.IsNotSerialised)
+            {
+                members.Append('\n').Append(field.Name).Append(": ")
+                    .Append(Write(field.GetValue(record), null, openRecords, depth)).Append(',');
+            }
+        }
+
+        if (tracked)
+        {
+            openRecords.Remove(record);
+        }
+
+        var text = members.Length > 1 ? members.ToString(1, members.Length - 2) : members.ToString();
+        return "{\n" + AddIndentToString(text) + "\n}";
+    }
+
+    /// <summary>One row per second index, so the first index runs along a row.</summary>
+    private static string GridText(bool[,] grid)
+    {
+        var rows = new StringBuilder();
+        int length0 = grid.GetLength(0), length1 = grid.GetLength(1);
+        for (var i = 0; i < length1; i++)
+        {
+            rows.Append("\n[");
+            for (var j = 0; j < length0; j++)
+            {
+                rows.Append(j == 0 ? "" : ",").Append(Digit(grid[j, i]));
+            }
+
+            rows.Append(i < length1 - 1 ? "]," : "]");
+        }
+
+        return "[" + AddIndentToString(rows.ToString()) + "\n]";
+    }
+
+    private static string EnumText(Enum value) =>
+        Enum.IsDefined(value.GetType(), value)
+            ? value.ToString()
+            : ((IFormattable)Convert.ChangeType(value, value.GetTypeCode(), numbers)).ToString(null, numbers);
+
+    private static string Quoted(string text) => "\"" + GetEscapedString(text) + "\"";
+
+    private static string Digit(bool value) => value ? "1" : "0";
+}

@@ -1,0 +1,7 @@
+namespace Windrift.Tests.Json;
+
+public class InnerRecord
+{
+    public int count = 2;
+    public string label = "in";
+}
