@@ -1,0 +1,249 @@
+using System.Globalization;
+using System.Text;
+using Windrift.Util;
+
+namespace Windrift.Json;
+
+/// <summary>
+/// Reads the game's JSON form (see <see cref="JSON"/>): the keys of a text, the raw value under a
+/// key or a dotted path of keys, and that value as a typed value. Construction parses the whole
+/// tree at once, so a built reader answers every query and never changes. Every failure is an
+/// argument, format or overflow error raised to the caller; the reader logs nothing.
+/// </summary>
+public sealed class JSONReader
+{
+    /// <summary>
+    /// The innermost record's values sit one level below it (and a plain word's own key one more),
+    /// so this admits every text the writer writes and stops a hostile text long before the stack.
+    /// </summary>
+    private const int MaxDepth = JSON.MaxNesting + 1;
+
+    private static readonly CultureInfo numbers = CultureInfo.InvariantCulture;
+
+    private readonly string rawData;
+    private readonly OrderedDictionary<string, JSONReader> readers = new(StringComparer.Ordinal);
+
+    /// <summary>Parses <paramref name="data"/>; fails with the balance check's argument error when it is unbalanced.</summary>
+    public JSONReader(string data)
+        : this(data, 0)
+    {
+    }
+
+    private JSONReader(string data, int depth)
+    {
+        if (depth > MaxDepth)
+        {
+            throw new ArgumentException("JSON is nested more than " + MaxDepth + " levels deep.");
+        }
+
+        JSON.AssertValid(data);
+        rawData = data.Trim();
+        ParseData(depth);
+    }
+
+    public IReadOnlyList<string> GetKeys() => [.. readers.Keys];
+
+    public string GetData() => rawData;
+
+    /// <summary>The trimmed value text under a key or a dotted path of keys; the empty query gives the whole text.</summary>
+    public string GetJsonString(string query)
+    {
+        if (query.Length == 0)
+        {
+            return rawData;
+        }
+
+        var dot = query.IndexOf('.', StringComparison.Ordinal);
+        if (dot >= 0)
+        {
+            var first = query[..dot];
+            return readers.TryGetValue(first, out var child)
+                ? child.GetJsonString(query[(dot + 1)..])
+                : throw new ArgumentException("JSON does not have key '" + first + "' for query '" + query + "'");
+        }
+
+        return readers.TryGetValue(query, out var reader)
+            ? reader.rawData
+            : throw new ArgumentException("JSON does not have key '" + query + "' keys = " + string.Join(", ", readers.Keys));
+    }
+
+    /// <summary>The value without its quotes; a backslash gives way to the character it escapes.</summary>
+    public string GetString(string query)
+    {
+        var t = GetJsonString(query);
+        if (t.Length >= 2 && t[0] == '"' && t[^1] == '"')
+        {
+            t = t[1..^1];
+        }
+
+        if (!t.Contains('\\', StringComparison.Ordinal))
+        {
+            return t;
+        }
+
+        var text = new StringBuilder(t.Length);
+        var escaped = false;
+        foreach (var c in t)
+        {
+            if (c != '\\' || escaped)
+            {
+                text.Append(c);
+            }
+
+            escaped = c == '\\' && !escaped;
+        }
+
+        return text.ToString();
+    }
+
+    public int GetInt(string query) => ParseInt(GetJsonString(query));
+
+    public float GetFloat(string query) =>
+        float.Parse(GetJsonString(query), NumberStyles.Float | NumberStyles.AllowThousands, numbers);
+
+    /// <summary>True exactly for the text true; anything else is false.</summary>
+    public bool GetBool(string query) => GetJsonString(query) == "true";
+
+    public DateTime GetDateTime(string query) => GetInt(query).ConvertUnixTimeStampSeconds();
+
+    /// <summary>The digits 1 and 0 in order; every other character is ignored.</summary>
+    public bool[] GetBoolArray(string query) => [.. GetJsonString(query).Where(IsDigit).Select(c => c == '1')];
+
+    public int[] GetIntArray(string query)
+    {
+        var t = GetJsonString(query);
+        var items = t.Length > 2 ? t[1..^1] : string.Empty;
+        return [.. StringExtensionMethods.Split(items, ",").Select(ParseInt)];
+    }
+
+    /// <summary>
+    /// A grid as the writer writes it: one text row per second index, the first index along a row.
+    /// The row count comes from "]," and the row length from the first row's commas.
+    /// </summary>
+    public bool[,] Get2DBoolArray(string query)
+    {
+        var t = GetJsonString(query);
+        var rows = StringExtensionMethods.Split(t, "],");
+        if (rows.Length == 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(query), "JSON grid under '" + query + "' is empty.");
+        }
+
+        var columns = StringExtensionMethods.Split(rows[0], ",").Length;
+        var cells = (long)columns * rows.Length;
+        var digits = t.Count(IsDigit);
+
+        // A written grid spends at least one character per cell; refusing more keeps a broken text
+        // from asking for an enormous array.
+        if (digits > cells || cells > t.Length)
+        {
+            throw new ArgumentOutOfRangeException(
+                nameof(query), "JSON grid under '" + query + "' has " + digits + " digits for " + columns + " x " + rows.Length + " cells.");
+        }
+
+        var grid = new bool[columns, rows.Length];
+        var k = 0;
+        foreach (var c in t)
+        {
+            if (IsDigit(c))
+            {
+                grid[k % columns, k / columns] = c == '1';
+                k++;
+            }
+        }
+
+        return grid;
+    }
+
+    private static int ParseInt(string text) => int.Parse(text, NumberStyles.Integer, numbers);
+
+    private static bool IsDigit(char c) => c is '0' or '1';
+
+    /// <summary>
+    /// Splits the body into key → value pairs. A key opens at a letter and runs to its colon; a
+    /// value runs until a "}" or a "," outside strings and nested brackets completes it.
+    /// </summary>
+    private void ParseData(int depth)
+    {
+        if (rawData.StartsWith('"') && rawData.EndsWith('"'))
+        {
+            return;
+        }
+
+        var body = rawData.StartsWith('{') && rawData.EndsWith('}') ? rawData.AsSpan(1, rawData.Length - 2) : rawData.AsSpan();
+        var mode = ParseMode.AfterValue;
+        var key = new StringBuilder();
+        var value = new StringBuilder();
+        int quoteCount = 0, squareDepth = 0, curlyDepth = 0;
+        var escaped = false;
+        foreach (var c in body)
+        {
+            switch (mode)
+            {
+                case ParseMode.AfterValue:
+                    if (char.IsLetter(c))
+                    {
+                        key.Append(c);
+                        mode = ParseMode.Key;
+                    }
+
+                    break;
+                case ParseMode.Key:
+                    if (c == ':')
+                    {
+                        mode = ParseMode.Value;
+                        continue;
+                    }
+
+                    key.Append(c);
+                    break;
+                default:
+                    value.Append(c);
+                    if (!escaped)
+                    {
+                        if (c == '"')
+                        {
+                            quoteCount++;
+                        }
+                        else if (quoteCount % 2 == 0)
+                        {
+                            squareDepth += c == '[' ? 1 : c == ']' ? -1 : 0;
+                            curlyDepth += c == '{' ? 1 : c == '}' ? -1 : 0;
+                        }
+                    }
+
+                    if (!escaped && quoteCount % 2 == 0 && curlyDepth == 0 && (c == '}' || (c == ',' && squareDepth == 0)))
+                    {
+                        if (c == ',')
+                        {
+                            value.Length--;
+                        }
+
+                        Add(key, value, depth);
+                        mode = ParseMode.AfterValue;
+                    }
+
+                    break;
+            }
+
+            escaped = c == '\\' && !escaped;
+        }
+
+        if (key.Length > 0)
+        {
+            Add(key, value, depth);
+        }
+    }
+
+    private void Add(StringBuilder key, StringBuilder value, int depth)
+    {
+        var name = key.ToString();
+        if (!readers.TryAdd(name, new JSONReader(value.ToString(), depth + 1)))
+        {
+            throw new ArgumentException("JSON has the key '" + name + "' more than once.");
+        }
+
+        key.Clear();
+        value.Clear();
+    }
+}
