@@ -1,0 +1,147 @@
+using Windrift.Engine.Maths;
+using Windrift.Engine.Physics;
+using Windrift.Engine.SceneGraph;
+using Windrift.Engine.Timing;
+using Windrift.Foundation;
+using Windrift.Navigation;
+
+namespace Windrift.Globe;
+
+/// <summary>
+/// The globe. It never turns: drags and idle time turn the camera container around it, and a
+/// tap on its surface on the play page asks the play flow for a balloon there.
+/// </summary>
+public sealed class Earth : Singleton<Earth>
+{
+    /// <summary>Idle seconds after which the view turns by itself.</summary>
+    public static readonly float autorotateAfterSeconds = 60f;
+
+    /// <summary>The globe's gesture collider; its presence shows the globe can be hit at all.</summary>
+    public Collider? gestureCollider;
+
+    /// <summary>Centred on the globe, with the gesture camera as an offset child.</summary>
+    public Transform? cameraContainer;
+
+    public int earthMask;
+
+    public int earthLayer;
+
+    public bool CanInteract => NavigationManager.Instance?.CurrentPageType == PageTypes.Play;
+
+    protected override void Setup()
+    {
+        if (gestureCollider is null || cameraContainer is null)
+        {
+            Engine.Services.Log.Error(this + " has null values.");
+            return;
+        }
+
+        earthLayer = LayerLookup.GetLayerFromName("EarthSkin");
+
+        // Only the globe's own surface: a drag or tap must not catch on anything floating above it.
+        earthMask = Layers.MaskOf(earthLayer);
+
+        var gestures = GestureManager.Instance;
+        if (gestures is null)
+        {
+            return;
+        }
+
+        gestures.OnTap += OnTap;
+        gestures.OnSpin += OnSpin;
+        gestures.OnStartZoom += OnStartZoom;
+        gestures.OnZoom += OnZoom;
+        gestures.OnEndZoom += OnEndZoom;
+    }
+
+    protected override void OnFrame()
+    {
+        if (cameraContainer is not null && NavigationManager.Instance?.SecondsSinceLastActivity > autorotateAfterSeconds)
+        {
+            cameraContainer.RotateAround(Transform.Position, Vec3.UnitY, GameTime.DeltaTime);
+        }
+    }
+
+    /// <summary>Longitude (x) and latitude (y) in degrees of a world point, seen from the world origin.</summary>
+    public Vec2 GetLonLatFromPosition(Vec3 position)
+    {
+        var longitude = VecMath.Angle(Vec3.UnitX, new Vec3(position.X, 0f, position.Z));
+        if (position.Z < 0f)
+        {
+            longitude = -longitude;
+        }
+
+        var latitude = VecMath.Angle(-Vec3.UnitY, position) - 90f;
+        return new Vec2(longitude, latitude);
+    }
+
+    /// <summary>The globe's surface point under a screen point, or the origin when the ray misses it.</summary>
+    public Vec3 GetEarthPointFromScreenXY(Vec2 point)
+    {
+        if (CastFromScreen(point, out var hit) && hit.collider.SceneObject.Layer == earthLayer)
+        {
+            return hit.point;
+        }
+
+        return Vec3.Zero;
+    }
+
+    public void OnTap(Vec2 point2D)
+    {
+        NotifyActivity();
+        if (!CanInteract)
+        {
+            return;
+        }
+
+        var p = GetEarthPointFromScreenXY(point2D);
+        if (p == Vec3.Zero)
+        {
+            return;
+        }
+    }
+
+    public void OnSpin(Vec2 startPoint, Vec2 endPoint)
+    {
+        NotifyActivity();
+        if (!CanInteract || cameraContainer is null)
+        {
+            return;
+        }
+
+        if (!CastFromScreen(startPoint, out var startHit) || !CastFromScreen(endPoint, out var endHit))
+        {
+            return;
+        }
+
+        var p0 = startHit.point;
+        var p1 = endHit.point;
+        var c = Transform.Position;
+        var n = Vec3.Cross(p0, p1);
+        var theta = VecMath.Angle(p0 - c, p1 - c);
+
+        // Turning the viewer by −θ makes the globe seem to turn by +θ, carrying p0 onto p1.
+        if (n.Normalised() != Vec3.Zero)
+        {
+            cameraContainer.RotateAround(c, n, -theta);
+        }
+
+        var euler = cameraContainer.EulerAngles;
+        cameraContainer.Rotation = VecMath.Euler(euler.X, euler.Y, 0f);
+    }
+
+    public void OnStartZoom() => NotifyActivity();
+
+    public void OnZoom(int[]? cell, float cellPixelWidth, int fingerId) => NotifyActivity();
+
+    public void OnEndZoom() => NotifyActivity();
+
+    private static void NotifyActivity() => NavigationManager.Instance?.NotifyActivity();
+
+    private bool CastFromScreen(Vec2 point, out RaycastHit hit)
+    {
+        hit = default;
+        var camera = GestureManager.Instance?.GestureCamera;
+        return camera is not null && PhysicsWorld.Raycast(camera.ScreenPointToRay(point), out hit, float.PositiveInfinity, earthMask);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Windrift.Globe;
+
+public delegate void NoArgsEventHandler();

@@ -1,0 +1,188 @@
+using Windrift.Engine.Input;
+using Windrift.Engine.Rendering;
+using Windrift.Engine.Services;
+using Windrift.Engine.Timing;
+using Windrift.Foundation;
+
+namespace Windrift.Navigation;
+
+/// <summary>
+/// Owns the pages (main menu, about, play): shows one group of objects at a time with its
+/// camera, handles the back actions, menus, exit confirmation and links, and keeps the idle
+/// counter that starts the globe's idle behaviour.
+/// </summary>
+public sealed class NavigationManager : Singleton<NavigationManager>
+{
+    public PageTypes startPage = PageTypes.MainMenu;
+
+    public PageTransition[] pageTransitions = [];
+
+    /// <summary>Active on every page but the main menu.</summary>
+    public Camera? playCamera;
+
+    public Camera? mainMenuCamera;
+
+    public PageTypes currentPageType;
+
+    public Dictionary<string, PageTypes> pageTypeStrings = [];
+
+    /// <summary>Seconds since the player last did something.</summary>
+    public float secondsSinceLastActivity;
+
+    public PageTypes CurrentPageType => currentPageType;
+
+    public float SecondsSinceLastActivity => secondsSinceLastActivity;
+
+    protected override void Setup()
+    {
+        if (pageTransitions.Length == 0 || playCamera is null || mainMenuCamera is null)
+        {
+            Log.Error(this + " has nulls.");
+            return;
+        }
+
+        SetAndVerifyPageStrings();
+        VerifyPageTransitions();
+        SetPage(startPage, true);
+    }
+
+    protected override void OnFrame()
+    {
+        if (GameInput.Current.Escape.WentDown)
+        {
+            ClickMobileDeviceBack();
+        }
+
+        secondsSinceLastActivity += GameTime.DeltaTime;
+    }
+
+    public void NotifyActivity() => secondsSinceLastActivity = 0f;
+
+    /// <summary>The device back key only closes pop-ups; the page stays.</summary>
+    public void ClickMobileDeviceBack()
+    {
+        NotifyActivity();
+    }
+
+    public void ClickBack()
+    {
+        NotifyActivity();
+        SetPage(PageTypes.MainMenu, true);
+    }
+
+    public void ClickMainMenuPlay()
+    {
+        NotifyActivity();
+        SetPage(PageTypes.Play, true);
+    }
+
+    /// <summary>For controls that name their page; the names are exact and case-sensitive.</summary>
+    public void SetPage(string pageTypeString)
+    {
+        NotifyActivity();
+        if (pageTypeStrings.TryGetValue(pageTypeString, out var pageType))
+        {
+            SetPage(pageType, true);
+        }
+        else
+        {
+            Log.Error("SetPage failed. No pageTransition has enum with this name: '" + pageTypeString + "'.");
+        }
+    }
+
+    public void SetPage(PageTypes pageType, bool hideOtherPages)
+    {
+        NotifyActivity();
+
+        // Hiding first lets an object shared by several pages stay up when any of them shows.
+        if (hideOtherPages)
+        {
+            HideAllPageSceneObjects();
+        }
+
+        ShowPageSceneObjects(pageType);
+        var isMainMenu = pageType == PageTypes.MainMenu;
+        playCamera?.SceneObject.SetActive(!isMainMenu);
+        mainMenuCamera?.SceneObject.SetActive(isMainMenu);
+        currentPageType = pageType;
+    }
+
+    public void HidePage(PageTypes pageType) => SetPageObjectsActive(pageType, false);
+
+    private void HideAllPageSceneObjects()
+    {
+        foreach (var transition in pageTransitions)
+        {
+            foreach (var sceneObject in transition.visibleSceneObjects)
+            {
+                sceneObject?.SetActive(false);
+            }
+        }
+    }
+
+    private void ShowPageSceneObjects(PageTypes pageType) => SetPageObjectsActive(pageType, true);
+
+    private void SetPageObjectsActive(PageTypes pageType, bool active)
+    {
+        foreach (var transition in pageTransitions)
+        {
+            if (transition.pageType != pageType)
+            {
+                continue;
+            }
+
+            foreach (var sceneObject in transition.visibleSceneObjects)
+            {
+                sceneObject?.SetActive(active);
+            }
+        }
+    }
+
+    private void SetAndVerifyPageStrings()
+    {
+        var seen = new HashSet<PageTypes>();
+        foreach (var transition in pageTransitions)
+        {
+            if (!seen.Add(transition.pageType))
+            {
+                Log.Error(this + " has duplicate pageType in PageTransitions. " + transition.pageType);
+                return;
+            }
+        }
+
+        foreach (var pageType in Enum.GetValues<PageTypes>())
+        {
+            if (!seen.Contains(pageType))
+            {
+                Log.Error(this + " has no PageTransition for pageType: " + pageType);
+                return;
+            }
+
+            pageTypeStrings[pageType.ToString()] = pageType;
+        }
+    }
+
+    /// <summary>Catches scene mistakes early: an empty slot, or an object listed twice in one page.</summary>
+    private void VerifyPageTransitions()
+    {
+        for (var index = 0; index < pageTransitions.Length; index++)
+        {
+            var transition = pageTransitions[index];
+            var seen = new HashSet<Engine.SceneGraph.SceneObject>();
+            foreach (var sceneObject in transition.visibleSceneObjects)
+            {
+                if (sceneObject is null)
+                {
+                    Log.Error(this + " has null values in pageTransitions. " + transition.pageType + " index = " + index);
+                    return;
+                }
+
+                if (!seen.Add(sceneObject))
+                {
+                    Log.Error(this + " has duplicated SceneObject values in pageTransitions. " + transition.pageType + " " + sceneObject + " index = " + index);
+                    return;
+                }
+            }
+        }
+    }
+}

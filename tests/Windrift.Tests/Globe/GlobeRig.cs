@@ -1,0 +1,121 @@
+using Windrift.Engine.Hosting;
+using Windrift.Engine.Physics;
+using Windrift.Engine.Rendering;
+using Windrift.Engine.SceneGraph;
+using Windrift.Engine.Services;
+using Windrift.Foundation;
+using Windrift.Globe;
+using Windrift.Navigation;
+
+namespace Windrift.Tests.Globe;
+
+/// <summary>
+/// A small playing scene: the globe on its layer, the camera container with the gesture camera
+/// 40.5 units out on −z, a main-menu camera, the gesture recogniser and the three pages.
+/// </summary>
+public sealed class GlobeRig : IDisposable
+{
+    public const int EarthSkinLayer = 8;
+
+    public GlobeRig(bool start = true, Action<GlobeRig>? configure = null)
+    {
+        Log.AddSink(LogLines);
+        Layers.SetName(EarthSkinLayer, "EarthSkin");
+        Scene = new Scene();
+
+        Globe = Scene.CreateRoot("Earth");
+        Globe.Layer = EarthSkinLayer;
+        Collider = Globe.AddComponent(new SphereCollider { radius = Constants.EarthRadius });
+
+        ContainerObject = Scene.CreateRoot("Camera Container");
+        var cameraObject = new SceneObject("Play Camera", ContainerObject);
+        cameraObject.Transform.LocalPosition = new Vec3(0f, 0f, -40.5f);
+        PlayCamera = cameraObject.AddComponent(new Camera { fieldOfView = 60f, isMain = true });
+        var menuCameraObject = new SceneObject("Main Menu Camera", ContainerObject);
+        menuCameraObject.Transform.LocalPosition = new Vec3(0f, 0f, -60f);
+        MainMenuCamera = menuCameraObject.AddComponent(new Camera { fieldOfView = 60f });
+
+        Earth = new Earth { gestureCollider = Collider, cameraContainer = ContainerObject.Transform };
+        Gestures = new GestureManager { gestureCamera = PlayCamera };
+
+        var pages = Scene.CreateRoot("Pages");
+        MainMenuPage = new SceneObject("Main Menu Page", pages);
+        AboutPage = new SceneObject("About Page", pages);
+        PlayPage = new SceneObject("Play Page", pages);
+        Navigation = new NavigationManager
+        {
+            startPage = PageTypes.MainMenu,
+            playCamera = PlayCamera,
+            mainMenuCamera = MainMenuCamera,
+            pageTransitions =
+            [
+                new PageTransition { pageType = PageTypes.MainMenu, visibleSceneObjects = [MainMenuPage] },
+                new PageTransition { pageType = PageTypes.About, visibleSceneObjects = [AboutPage] },
+                new PageTransition { pageType = PageTypes.Play, visibleSceneObjects = [PlayPage] },
+            ],
+        };
+
+        configure?.Invoke(this);
+        Globe.AddComponent(Earth);
+        Scene.CreateRoot("Gestures").AddComponent(Gestures);
+        Scene.CreateRoot("Navigation").AddComponent(Navigation);
+
+        Host = new HeadlessHost(Scene, new Vec2(1280f, 720f));
+        if (start)
+        {
+            Host.Step();
+        }
+    }
+
+    public CaptureLogSink LogLines { get; } = new();
+
+    public Scene Scene { get; }
+
+    public HeadlessHost Host { get; }
+
+    public SceneObject Globe { get; }
+
+    public SphereCollider Collider { get; }
+
+    public SceneObject ContainerObject { get; }
+
+    public Transform Container => ContainerObject.Transform;
+
+    public Camera PlayCamera { get; }
+
+    public Camera MainMenuCamera { get; }
+
+    public Earth Earth { get; }
+
+    public GestureManager Gestures { get; }
+
+    public NavigationManager Navigation { get; }
+
+    public SceneObject MainMenuPage { get; }
+
+    public SceneObject AboutPage { get; }
+
+    public SceneObject PlayPage { get; }
+
+    public static Vec2 ScreenCentre => new(640f, 360f);
+
+    /// <summary>Where a world point shows through the gesture camera.</summary>
+    public Vec2 ScreenPointOf(Vec3 world)
+    {
+        var p = PlayCamera.WorldToScreenPoint(world);
+        return new Vec2(p.X, p.Y);
+    }
+
+    public void ShowPlayPage()
+    {
+        Navigation.SetPage(PageTypes.Play, true);
+        Host.Step();
+    }
+
+    public void Dispose()
+    {
+        Scene.Unload();
+        Log.RemoveSink(LogLines);
+        Layers.Reset();
+    }
+}

@@ -1,0 +1,167 @@
+using Windrift.Engine.SceneGraph;
+using Windrift.Navigation;
+using Windrift.Tests.Globe;
+
+namespace Windrift.Tests.Navigation;
+
+public sealed class NavigationManagerTests : IDisposable
+{
+    private readonly GlobeRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    private NavigationManager Navigation => rig.Navigation;
+
+    private (bool mainMenu, bool about, bool play, bool playCamera, bool menuCamera) Shown() =>
+        (rig.MainMenuPage.ActiveSelf, rig.AboutPage.ActiveSelf, rig.PlayPage.ActiveSelf,
+            rig.PlayCamera.SceneObject.ActiveSelf, rig.MainMenuCamera.SceneObject.ActiveSelf);
+
+    [Fact]
+    public void The_start_page_is_shown_with_its_camera_and_every_page_name_is_registered()
+    {
+        Assert.Equal(PageTypes.MainMenu, Navigation.CurrentPageType);
+        Assert.Equal((true, false, false, false, true), Shown());
+        Assert.Equal(
+            new Dictionary<string, PageTypes> { ["MainMenu"] = PageTypes.MainMenu, ["About"] = PageTypes.About, ["Play"] = PageTypes.Play },
+            Navigation.pageTypeStrings);
+        Assert.Equal(301, (int)PageTypes.Play);
+        Assert.Empty(rig.LogLines.Errors);
+    }
+
+    [Fact]
+    public void Pages_switch_by_name_play_and_back_with_the_right_camera()
+    {
+        Navigation.SetPage("About");
+        Assert.Equal((false, true, false, true, false), Shown());
+        Assert.Equal(PageTypes.About, Navigation.CurrentPageType);
+
+        Navigation.ClickBack();
+        Assert.Equal((true, false, false, false, true), Shown());
+
+        Navigation.ClickMainMenuPlay();
+        Assert.Equal((false, false, true, true, false), Shown());
+        Assert.Equal(PageTypes.Play, Navigation.CurrentPageType);
+    }
+
+    [Fact]
+    public void An_unknown_page_name_is_reported_and_only_resets_the_idle_counter()
+    {
+        rig.Host.StepSeconds(3);
+
+        Navigation.SetPage("about");
+
+        Assert.Equal(["SetPage failed. No pageTransition has enum with this name: 'about'."], rig.LogLines.Errors);
+        Assert.Equal(PageTypes.MainMenu, Navigation.CurrentPageType);
+        Assert.Equal((true, false, false, false, true), Shown());
+        Assert.Equal(0f, Navigation.SecondsSinceLastActivity);
+    }
+
+    [Fact]
+    public void An_object_shared_by_two_pages_stays_up_between_them_and_showing_on_top_keeps_the_old_page()
+    {
+        var shared = new SceneObject("Shared", rig.MainMenuPage.Parent);
+        Navigation.pageTransitions = [.. Navigation.pageTransitions,
+            new PageTransition { pageType = PageTypes.MainMenu, visibleSceneObjects = [shared] },
+            new PageTransition { pageType = PageTypes.About, visibleSceneObjects = [shared] }];
+
+        Navigation.SetPage(PageTypes.About, true);
+        Assert.True(shared.ActiveSelf);
+        Navigation.SetPage(PageTypes.MainMenu, true);
+        Assert.True(shared.ActiveSelf);
+        Navigation.SetPage(PageTypes.Play, true);
+        Assert.False(shared.ActiveSelf);
+
+        Navigation.SetPage(PageTypes.About, false);
+        Assert.Equal((false, true, true, true, false), Shown());
+
+        Navigation.HidePage(PageTypes.Play);
+        Assert.Equal((false, true, false, true, false), Shown());
+        Assert.Equal(PageTypes.About, Navigation.CurrentPageType);
+    }
+
+    [Fact]
+    public void The_idle_counter_passes_sixty_seconds_after_a_minute_without_input_on_any_page()
+    {
+        Navigation.SetPage(PageTypes.About, true);
+        rig.Host.StepSeconds(60.05);
+
+        Assert.True(Navigation.SecondsSinceLastActivity > 60f);
+
+        rig.Host.PressEscape();
+        Assert.True(Navigation.SecondsSinceLastActivity < 0.05f);
+        Assert.Equal(PageTypes.About, Navigation.CurrentPageType);
+    }
+
+    public static TheoryData<string, PageTransition[], string[]> BrokenPageLists() => new()
+    {
+        {
+            "duplicate",
+            [
+                new PageTransition { pageType = PageTypes.MainMenu },
+                new PageTransition { pageType = PageTypes.Play },
+                new PageTransition { pageType = PageTypes.Play },
+                new PageTransition { pageType = PageTypes.About },
+            ],
+            []
+        },
+        {
+            "missing",
+            [new PageTransition { pageType = PageTypes.MainMenu }, new PageTransition { pageType = PageTypes.Play }],
+            ["MainMenu"]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenPageLists))]
+    public void A_broken_page_list_is_reported_and_the_start_page_still_shows(string fault, PageTransition[] transitions, string[] registered)
+    {
+        var menuObject = new SceneObject("Menu Object");
+        transitions[0].visibleSceneObjects = [menuObject];
+        using var broken = new GlobeRig(configure: r => r.Navigation.pageTransitions = transitions);
+
+        var expected = fault == "duplicate"
+            ? "Navigation (NavigationManager) has duplicate pageType in PageTransitions. Play"
+            : "Navigation (NavigationManager) has no PageTransition for pageType: About";
+        Assert.Equal([expected], broken.LogLines.Errors);
+        Assert.Equal(registered, broken.Navigation.pageTypeStrings.Keys);
+        Assert.Equal(PageTypes.MainMenu, broken.Navigation.CurrentPageType);
+        Assert.True(broken.MainMenuCamera.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("no pages")]
+    [InlineData("no play camera")]
+    [InlineData("no menu camera")]
+    public void Missing_pages_or_cameras_are_reported_and_no_page_is_shown(string fault)
+    {
+        using var broken = new GlobeRig(configure: r =>
+        {
+            switch (fault)
+            {
+                case "no pages": r.Navigation.pageTransitions = []; break;
+                case "no play camera": r.Navigation.playCamera = null; break;
+                default: r.Navigation.mainMenuCamera = null; break;
+            }
+        });
+
+        Assert.Equal(["Navigation (NavigationManager) has nulls."], broken.LogLines.Errors);
+        Assert.Empty(broken.Navigation.pageTypeStrings);
+        Assert.True(broken.PlayPage.ActiveSelf && broken.AboutPage.ActiveSelf);
+
+        broken.Navigation.SetPage("Play");
+        Assert.Contains("SetPage failed. No pageTransition has enum with this name: 'Play'.", broken.LogLines.Errors);
+    }
+
+    [Fact]
+    public void Scene_mistakes_in_the_page_objects_are_reported_at_set_up()
+    {
+        using (var empty = new GlobeRig(configure: r => r.Navigation.pageTransitions[1].visibleSceneObjects = [r.AboutPage, null]))
+        {
+            Assert.Equal(["Navigation (NavigationManager) has null values in pageTransitions. About index = 1"], empty.LogLines.Errors);
+        }
+
+        using var twice = new GlobeRig(configure: r => r.Navigation.pageTransitions[2].visibleSceneObjects = [r.PlayPage, r.PlayPage]);
+        Assert.Equal(["Navigation (NavigationManager) has duplicated SceneObject values in pageTransitions. Play Play Page index = 2"], twice.LogLines.Errors);
+        Assert.Equal(PageTypes.MainMenu, twice.Navigation.CurrentPageType);
+    }
+}
