@@ -123,6 +123,106 @@ public static class JSON
         }
     }
 
+    /// <summary>
+    /// Sets the fields of <paramref name="obj"/> named in <paramref name="data"/>, key by key in text
+    /// order; fields the text does not name keep their values. Fails with an argument error on an
+    /// unbalanced text or a key that names no bindable field, and with the platform's format or
+    /// overflow error on a number that does not parse. Fields bound before a failure keep their new values.
+    /// </summary>
+    public static void SetObjectWithJson(object obj, string data)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var reader = new JSONReader(data);
+        var description = RecordDescription.For(obj.GetType());
+        foreach (var key in reader.GetKeys())
+        {
+            var field = description.FindBindable(key)
+                ?? throw new ArgumentException(
+                    "JSON contained keys not found in the object '" + obj.GetType().Name + "'. \n<JSON>\n" + data + "\n</JSON>");
+            Bind(obj, field, reader, key);
+        }
+    }
+
+    /// <summary>A stored array never shortens the field's: a shorter one overwrites the leading elements,
+    /// an equal or longer one replaces the whole array.</summary>
+    public static T[] ClobberArrays<T>(T[] array1, T[] array2)
+    {
+        ArgumentNullException.ThrowIfNull(array1);
+        ArgumentNullException.ThrowIfNull(array2);
+        if (array2.Length >= array1.Length)
+        {
+            return array2;
+        }
+
+        var result = (T[])array1.Clone();
+        Array.Copy(array2, result, array2.Length);
+        return result;
+    }
+
+    private static void Bind(object obj, FieldDescription field, JSONReader reader, string key)
+    {
+        switch (field.Kind)
+        {
+            case FieldKind.Int:
+                field.SetValue(obj, reader.GetInt(key));
+                break;
+            case FieldKind.Float:
+                field.SetValue(obj, reader.GetFloat(key));
+                break;
+            case FieldKind.Enum:
+                field.SetValue(obj, EnumValue(field.FieldType, reader.GetString(key)));
+                break;
+            case FieldKind.Bool:
+                field.SetValue(obj, reader.GetBool(key));
+                break;
+            case FieldKind.Timestamp:
+                field.SetValue(obj, reader.GetDateTime(key));
+                break;
+            case FieldKind.Text:
+                field.SetValue(obj, reader.GetString(key));
+                break;
+            case FieldKind.BoolArray:
+                field.SetValue(obj, ClobberArrays((bool[])CurrentValue(obj, field), reader.GetBoolArray(key)));
+                break;
+            case FieldKind.IntArray:
+                field.SetValue(obj, ClobberArrays((int[])CurrentValue(obj, field), reader.GetIntArray(key)));
+                break;
+            case FieldKind.BoolGrid:
+                var current = (bool[,])CurrentValue(obj, field);
+                var read = reader.Get2DBoolArray(key);
+                if (current.GetLength(0) != read.GetLength(0) || current.GetLength(1) != read.GetLength(1))
+                {
+                    throw new ArgumentException("ClobberArray not implemented for 2D arrays. Arrays must be the same size for SetObjectWithJson");
+                }
+
+                field.SetValue(obj, read);
+                break;
+            case FieldKind.Record:
+                var nested = CurrentValue(obj, field);
+                SetObjectWithJson(nested, reader.GetJsonString(key));
+                if (nested.GetType().IsValueType)
+                {
+                    // The binder worked on a boxed copy; put it back.
+                    field.SetValue(obj, nested);
+                }
+
+                break;
+            case FieldKind.Char:
+                break;
+        }
+    }
+
+    /// <summary>Arrays, grids and nested records bind into what the field already holds, so they must hold something.</summary>
+    private static object CurrentValue(object obj, FieldDescription field) =>
+        field.GetValue(obj)
+        ?? throw new ArgumentException("JSON cannot bind '" + field.Name + "' of '" + obj.GetType().Name + "': the field holds nothing.");
+
+    /// <summary>A member by its exact name, or any integer the enumeration's own kind can hold.</summary>
+    private static object EnumValue(Type enumType, string text) =>
+        Enum.GetNames(enumType).Contains(text, StringComparer.Ordinal)
+            ? Enum.Parse(enumType, text)
+            : Enum.ToObject(enumType, Convert.ChangeType(text, Enum.GetUnderlyingType(enumType), numbers));
+
     private static string Write(object? obj, Type? objTypeOverride, HashSet<object> openRecords, int depth)
     {
         if (obj is null)

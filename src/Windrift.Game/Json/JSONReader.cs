@@ -171,19 +171,22 @@ public sealed class JSONReader
         }
 
         var body = rawData.StartsWith('{') && rawData.EndsWith('}') ? rawData.AsSpan(1, rawData.Length - 2) : rawData.AsSpan();
+
+        // Keys and values are unbroken runs of the body, so the scan keeps where each began.
         var mode = ParseMode.AfterValue;
-        var key = new StringBuilder();
-        var value = new StringBuilder();
+        int keyStart = 0, valueStart = 0;
+        string key = string.Empty;
         int quoteCount = 0, squareDepth = 0, curlyDepth = 0;
         var escaped = false;
-        foreach (var c in body)
+        for (var i = 0; i < body.Length; i++)
         {
+            var c = body[i];
             switch (mode)
             {
                 case ParseMode.AfterValue:
                     if (char.IsLetter(c))
                     {
-                        key.Append(c);
+                        keyStart = i;
                         mode = ParseMode.Key;
                     }
 
@@ -191,14 +194,14 @@ public sealed class JSONReader
                 case ParseMode.Key:
                     if (c == ':')
                     {
+                        key = body[keyStart..i].ToString();
+                        valueStart = i + 1;
                         mode = ParseMode.Value;
                         continue;
                     }
 
-                    key.Append(c);
                     break;
                 default:
-                    value.Append(c);
                     if (!escaped)
                     {
                         if (c == '"')
@@ -214,12 +217,8 @@ public sealed class JSONReader
 
                     if (!escaped && quoteCount % 2 == 0 && curlyDepth == 0 && (c == '}' || (c == ',' && squareDepth == 0)))
                     {
-                        if (c == ',')
-                        {
-                            value.Length--;
-                        }
-
-                        Add(key, value, depth);
+                        // A comma ends the value and is dropped; a closing brace belongs to it.
+                        Add(key, body[valueStart..(c == ',' ? i : i + 1)], depth);
                         mode = ParseMode.AfterValue;
                     }
 
@@ -229,21 +228,22 @@ public sealed class JSONReader
             escaped = c == '\\' && !escaped;
         }
 
-        if (key.Length > 0)
+        switch (mode)
         {
-            Add(key, value, depth);
+            case ParseMode.Key:
+                Add(body[keyStart..].ToString(), [], depth);
+                break;
+            case ParseMode.Value:
+                Add(key, body[valueStart..], depth);
+                break;
         }
     }
 
-    private void Add(StringBuilder key, StringBuilder value, int depth)
+    private void Add(string key, ReadOnlySpan<char> value, int depth)
     {
-        var name = key.ToString();
-        if (!readers.TryAdd(name, new JSONReader(value.ToString(), depth + 1)))
+        if (!readers.TryAdd(key, new JSONReader(value.ToString(), depth + 1)))
         {
-            throw new ArgumentException("JSON has the key '" + name + "' more than once.");
+            throw new ArgumentException("JSON has the key '" + key + "' more than once.");
         }
-
-        key.Clear();
-        value.Clear();
     }
 }

@@ -1,0 +1,47 @@
+using Windrift.Engine.SceneGraph;
+using Windrift.Engine.Services;
+
+namespace Windrift.Json;
+
+/// <summary>Saves records as JSON-form texts in the platform's preference store and loads them back.</summary>
+public sealed class PrefsSerialization : Component
+{
+    /// <summary>
+    /// A new record bound from the text under <paramref name="prefKey"/>. Never fails: a text that
+    /// does not bind is logged and the record keeps its defaults (and whatever bound before the fault).
+    /// </summary>
+    public static T LoadObject<T>(string prefKey, bool verbose)
+        where T : class, new()
+    {
+        var text = Platform.Preferences.GetString(prefKey, string.Empty);
+        if (verbose)
+        {
+            Log.Info("LoadObject JSON string = \n" + text);
+        }
+
+        var record = new T();
+        try
+        {
+            JSON.SetObjectWithJson(record, text);
+        }
+        catch (Exception e)
+        {
+            Log.Info("Could not set values in object with JSON. Returning default object.\n<JSON>\n" + text
+                + "\n</JSON>\nexception = " + e.GetType() + ": " + e.Message);
+        }
+
+        return record;
+    }
+
+    /// <summary>Stores the record's text under <paramref name="prefKey"/>, replacing any earlier value.</summary>
+    public static void SaveObject(object obj, string prefKey, bool verbose)
+    {
+        var text = JSON.ToString(obj);
+        if (verbose)
+        {
+            Log.Info("SaveObject JSON.ToString (obj) = \n" + text);
+        }
+
+        Platform.Preferences.SetString(prefKey, text);
+    }
+}
