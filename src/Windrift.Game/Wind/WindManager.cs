@@ -1,0 +1,276 @@
+using System.Globalization;
+using Windrift.Engine.Maths;
+using Windrift.Engine.SceneGraph;
+using Windrift.Engine.Services;
+using Windrift.Engine.UI;
+using Windrift.Foundation;
+using Windrift.Globe;
+
+namespace Windrift.Wind;
+
+/// <summary>
+/// The wind over the whole globe: a 2.5-degree latitude/longitude grid of nodes, each holding its
+/// surface point, its wind and that wind as a world vector, shown by an arrow. A look-up answers
+/// the stored vector of the node at the south-west corner of the cell, with no interpolation.
+/// </summary>
+public sealed class WindManager : Singleton<WindManager>
+{
+    private static readonly float latStep = 2.5f;
+    private static readonly float lonStep = 2.5f;
+    private static readonly float epsilon = 0.01f;
+
+    /// <summary>The world-space canvas the arrows lie on.</summary>
+    public Canvas? arrowsCanvas;
+
+    /// <summary>One arrow: an object with an image that points along its local up axis.</summary>
+    public SceneObject? arrowTemplate;
+
+    /// <summary>Arrow scale for no wind.</summary>
+    public Vec3 minArrowScale = new(0.003f, 0.01f, 1f);
+
+    /// <summary>Arrow scale for the strongest wind.</summary>
+    public Vec3 maxArrowScale = new(0.01f, 0.03f, 1f);
+
+    /// <summary>The wind file's resource name; without it (or without the file) the wind is drawn at random.</summary>
+    public string? windVectorCSV;
+
+    public SceneObject? earthObject;
+
+    /// <summary>[longitude index, latitude index].</summary>
+    public WindPoint[,]? points;
+
+    public SceneObject? windArrowsContainer;
+
+    public int latCount;
+
+    public int lonCount;
+
+    /// <summary>The largest wind speed set so far; never decreases.</summary>
+    public float maxWindMagnitude;
+
+    /// <summary>Every node once, row by row from the south pole, longitudes upwards within a row.</summary>
+    public List<Point2Int> ijPoints = [];
+
+    /// <summary>The wind at a world position: the world vector of the node of the cell it lies in.</summary>
+    public Vec3 GetWindVector(Vec3 position, bool highlightArrow)
+    {
+        SetupIfSetupHasNotRun();
+        if (points is null || Earth.Instance is not { } earth)
+        {
+            return Vec3.Zero;
+        }
+
+        var lonLat = earth.GetLonLatFromPosition(position);
+        var index = GetArrayIndexesFromLatLon(lonLat.Y, lonLat.X);
+        return points[index.x, index.y].wind3D;
+    }
+
+    /// <summary>The point of the globe's surface at a latitude and longitude, in degrees.</summary>
+    public Vec3 GetEarthSurfacePositionFromLatLon(float latitudeDegrees, float longitudeDegrees)
+    {
+        SetupIfSetupHasNotRun();
+        var phi = latitudeDegrees * 0.017453292f;
+        var lambda = longitudeDegrees * 0.017453292f;
+        return EarthCentre + Constants.EarthRadius * new Vec3(MathF.Cos(phi) * MathF.Cos(lambda), MathF.Sin(phi), MathF.Cos(phi) * MathF.Sin(lambda));
+    }
+
+    protected override void Setup()
+    {
+        if (arrowsCanvas is null || arrowTemplate is null)
+        {
+            Log.Error(this + " has nulls.");
+            return;
+        }
+
+        latCount = (int)MathF.Floor(180f / latStep) + 1;
+        lonCount = (int)MathF.Floor(360f / lonStep) + 1;
+        var grid = new WindPoint[lonCount, latCount];
+        ijPoints = new List<Point2Int>(lonCount * latCount);
+        for (var j = 0; j < latCount; j++)
+        {
+            for (var i = 0; i < lonCount; i++)
+            {
+                ijPoints.Add(new Point2Int(i, j));
+                grid[i, j] = new WindPoint();
+            }
+        }
+
+        points = grid;
+        earthObject = Earth.Instance?.SceneObject;
+
+        windArrowsContainer = SceneObject.Scene?.Find("Wind Arrows Container") ?? SceneObject.Scene?.CreateRoot("Wind Arrows Container");
+        if (windArrowsContainer is not null)
+        {
+            windArrowsContainer.SetParent(arrowsCanvas.SceneObject, keepWorldPlacement: true);
+            windArrowsContainer.Transform.Position = Vec3.Zero;
+        }
+
+        SetupWindPoints();
+
+        var csvText = windVectorCSV is null ? null : Platform.Resources.Load(windVectorCSV);
+        if (csvText is null)
+        {
+            Log.Info("No wind vector CSV. Using random values.");
+            SetRandomWind(0);
+        }
+        else
+        {
+            try
+            {
+                SetWindWithCSV(csvText);
+            }
+            catch (Exception e) when (e is FormatException or IndexOutOfRangeException)
+            {
+                Log.Error(this + " could not read the wind file '" + windVectorCSV + "': " + e.Message);
+                RefreshAllArrowAppearance();
+                return;
+            }
+        }
+
+        RefreshAllArrowAppearance();
+        Log.Info("maxWindMagnitude = " + maxWindMagnitude.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Gives every node its surface point and every node that keeps an arrow (rows thin out towards the poles) its arrow.</summary>
+    private void SetupWindPoints()
+    {
+        var grid = points!;
+        var centre = EarthCentre;
+        for (var j = 0; j < latCount; j++)
+        {
+            var latitude = -90f + latStep * j;
+            var thinning = Math.Max(0, (int)MathF.Floor((MathF.Abs(latitude) - 60f) / 5f));
+            var counter = 0;
+            for (var i = 0; i < lonCount; i++)
+            {
+                var longitude = -180f + lonStep * i;
+                var node = grid[i, j];
+                node.position = GetEarthSurfacePositionFromLatLon(latitude, longitude);
+                if (thinning > 0)
+                {
+                    counter++;
+                    if (counter < thinning)
+                    {
+                        continue;
+                    }
+
+                    counter = 0;
+                }
+
+                var arrow = arrowTemplate!.MakeCopy(windArrowsContainer, node.position, Quat.Identity);
+                arrow.Name = "Arrow (" + i.ToString(CultureInfo.InvariantCulture) + ", " + j.ToString(CultureInfo.InvariantCulture)
+                    + ") lon/lat=(" + longitude.ToString(CultureInfo.InvariantCulture) + ", " + latitude.ToString(CultureInfo.InvariantCulture) + ")";
+                arrow.Transform.LookAt(centre, Vec3.UnitY);
+
+                var image = arrow.GetComponentInChildren<Image>(includeInactive: true);
+                if (image is not null)
+                {
+                    if (MathF.Abs(latitude) < epsilon)
+                    {
+                        image.colour = new Colour(1f, 0f, 0f, 1f);
+                    }
+
+                    if (MathF.Abs(longitude) < epsilon || MathF.Abs(longitude) > 180f - epsilon)
+                    {
+                        image.colour = new Colour(0f, 1f, 0f, 1f);
+                    }
+                }
+
+                node.ui = new WindArrowUI(arrow);
+                node.arrowImage = image;
+            }
+        }
+    }
+
+    private Vec3 EarthCentre => earthObject?.Transform.Position ?? Vec3.Zero;
+
+    /// <summary>The node at the south-west corner of the 2.5-degree cell holding the point (floor, never nearest).</summary>
+    private static Point2Int GetArrayIndexesFromLatLon(float lat, float lon) =>
+        new((int)MathF.Floor((lon + 180f) / lonStep), (int)MathF.Floor((lat + 90f) / latStep));
+
+    private void SetWind(int i, int j, Vec2 wind2D)
+    {
+        var node = points![i, j];
+        node.wind2D = wind2D;
+        var p = node.position - EarthCentre;
+        var east = Vec3.Cross(p, Vec3.UnitY).Normalised();
+        var north = Vec3.Cross(east, p).Normalised();
+        var speed = wind2D.Length();
+
+        // On the two pole rows east vanishes and no tangent direction is defined.
+        node.wind3D = east.LengthSquared() > epsilon
+            ? (east * wind2D.X + north * wind2D.Y).Normalised() * speed
+            : new Vec3(-1f, 0f, 0f);
+        maxWindMagnitude = MathF.Max(maxWindMagnitude, speed);
+        RefreshArrowAppearance(i, j);
+    }
+
+    /// <summary>Applies the wind file's rows in order: latitude, longitude, eastward and northward speed.</summary>
+    private void SetWindWithCSV(string csvText)
+    {
+        var f = CSVReader.ParseFloatCSV(csvText);
+        var rows = f.GetLength(1);
+        for (var r = 0; r < rows; r++)
+        {
+            var lat = f[0, r];
+            var lon = f[1, r];
+            var u = f[2, r];
+            var v = f[3, r];
+            var index = GetArrayIndexesFromLatLon(lat, lon);
+            SetWind(index.x, index.y, new Vec2(u, v));
+        }
+    }
+
+    /// <summary>A field of random directions and speeds in [0.1, 2.1), the same for a given seed.</summary>
+    internal void SetRandomWind(int seed)
+    {
+        var random = new Random(seed);
+        foreach (var ij in ijPoints)
+        {
+            var u1 = random.NextDouble();
+            var u2 = random.NextDouble();
+            var theta = (float)(2.0 * (Math.PI * u1));
+            var m = (float)(2.0 * u2 + 0.1);
+            SetWind(ij.x, ij.y, new Vec2(m * MathF.Cos(theta), m * MathF.Sin(theta)));
+        }
+    }
+
+    /// <summary>A unit wind blowing the same way everywhere, for checking the arrows and the balloons by eye.</summary>
+    internal void SetAllWind(float radians)
+    {
+        foreach (var ij in ijPoints)
+        {
+            SetWind(ij.x, ij.y, new Vec2(MathF.Cos(radians), MathF.Sin(radians)));
+        }
+    }
+
+    internal void SetNorthWind() => SetAllWind(MathF.PI / 2f);
+
+    internal void SetEastWind() => SetAllWind(MathF.PI);
+
+    internal void SetWestWind() => SetAllWind(0f);
+
+    /// <summary>Rolls the node's arrow to the way its wind blows and sizes it against the strongest wind so far.</summary>
+    private void RefreshArrowAppearance(int i, int j)
+    {
+        var node = points![i, j];
+        if (node.ui is null)
+        {
+            return;
+        }
+
+        var p = node.position - EarthCentre;
+        var north = Vec3.Cross(Vec3.Cross(p, Vec3.UnitY), p);
+        var angle = VecMath.Angle(node.wind3D, north);
+        var degrees = node.wind2D.X > 0f ? 360f - angle : angle;
+        node.ui.SetAppearance(node.wind3D.Length(), degrees, maxWindMagnitude);
+    }
+
+    private void RefreshAllArrowAppearance()
+    {
+        foreach (var ij in ijPoints)
+        {
+            RefreshArrowAppearance(ij.x, ij.y);
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using Windrift.Engine.SceneGraph;
+using Windrift.Engine.Services;
+using Windrift.Engine.UI;
+using Windrift.Globe;
+using Windrift.Wind;
+
+namespace Windrift.Tests.Wind;
+
+/// <summary>A globe, a world canvas, an arrow template and a wind manager fed the given wind file text (or none).</summary>
+internal sealed class WindScene
+{
+    public const string FileName = "test-wind.csv";
+    public const string Header = "latitude,longitude,eastward,northward";
+
+    private WindScene(string? csvText)
+    {
+        Platform.Resources = new TextResources(AppContext.BaseDirectory);
+        if (csvText is not null)
+        {
+            Platform.Resources.Override(FileName, csvText);
+        }
+
+        Scene = new Scene();
+        Scene.CreateRoot("Earth").AddComponent<Earth>();
+        var canvas = Scene.CreateRoot("Wind Canvas").AddComponent(new Canvas { mode = CanvasMode.WorldSpace });
+        ArrowTemplate = new SceneObject("Arrow");
+        ArrowTemplate.AddComponent<UIRect>();
+        ArrowTemplate.AddComponent(new Image { colour = TemplateColour });
+        Manager = Scene.CreateRoot("Wind Manager").AddComponent(new WindManager
+        {
+            arrowsCanvas = canvas,
+            arrowTemplate = ArrowTemplate,
+            windVectorCSV = csvText is null ? null : FileName,
+        });
+        Scene.Load();
+    }
+
+    public static readonly Windrift.Engine.Maths.Colour TemplateColour = new(0.9f, 0.9f, 1f, 0.8f);
+
+    public Scene Scene { get; }
+
+    public SceneObject ArrowTemplate { get; }
+
+    public WindManager Manager { get; }
+
+    public WindPoint[,] Points => Manager.points!;
+
+    /// <summary>A wind file of the given data lines under the usual header, without a final line feed.</summary>
+    public static WindScene WithFile(params string[] lines) => new(string.Join('\n', [Header, .. lines]));
+
+    public static WindScene WithText(string csvText) => new(csvText);
+
+    public static WindScene WithoutFile() => new(null);
+
+    /// <summary>Runs the manager's set-up now, as the first look-up would.</summary>
+    public WindScene SetUp()
+    {
+        Manager.SetupIfSetupHasNotRun();
+        return this;
+    }
+}
