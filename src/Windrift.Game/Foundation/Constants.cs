@@ -1,3 +1,5 @@
+using Windrift.Localisation;
+
 namespace Windrift.Foundation;
 
 public static class Constants
@@ -7,4 +9,9 @@ public static class Constants
 
     /// <summary>x = latitude, y = longitude, in degrees.</summary>
     public static readonly Vec2 MontrealLatLon = new(45.5017f, -73.5673f);
+
+    /// <summary>Read afresh each time, so it follows the language.</summary>
+    public static string Yes => LocalisationManager.Instance?.GetTranslation(Lang.Yes) ?? "";
+
+    public static string No => LocalisationManager.Instance?.GetTranslation(Lang.No) ?? "";
 }

@@ -1,0 +1,152 @@
+using Windrift.Engine.Services;
+using Windrift.Foundation;
+using Windrift.SceneSetup;
+using Windrift.Wind;
+
+namespace Windrift.Localisation;
+
+/// <summary>
+/// Answers every request for a player-visible text, in English or French, from the
+/// tab-separated translation file; also holds the main menu's promotional lines.
+/// </summary>
+public sealed class LocalisationManager : Singleton<LocalisationManager>
+{
+    private const int KeyColumn = 0;
+    private const int EnglishColumn = 1;
+    private const int FrenchColumn = 2;
+
+    private static readonly Dictionary<string, Lang> keysByName = Enum.GetValues<Lang>().ToDictionary(key => key.ToString(), StringComparer.Ordinal);
+
+    /// <summary>Forces French on any device.</summary>
+    public bool frenchOverride;
+
+    /// <summary>The translation file's name among the shipped text resources.</summary>
+    public string? translationCSV;
+
+    private List<string> bounceEnglish = [];
+    private List<string> bounceFrench = [];
+    private Dictionary<Lang, string> english = [];
+    private Dictionary<Lang, string> french = [];
+
+    public bool IsFrench => frenchOverride || Platform.Application.SystemLanguage == "fr";
+
+    public string GetTranslation(Lang key)
+    {
+        SetupIfSetupHasNotRun();
+        if ((IsFrench ? french : english).TryGetValue(key, out var translation))
+        {
+            return translation;
+        }
+
+        Log.Error("no translation for key: " + key);
+        return "";
+    }
+
+    /// <summary>One of the eight lines of the current language, drawn afresh on every call.</summary>
+    public string GetRandomBounceText()
+    {
+        SetupIfSetupHasNotRun();
+        var lines = IsFrench ? bounceFrench : bounceEnglish;
+        return lines.Count == 0 ? "" : lines[Platform.Random.Range(0, lines.Count)];
+    }
+
+    protected override void Setup()
+    {
+        var csvText = string.IsNullOrEmpty(translationCSV) ? null : Platform.Resources.Load(translationCSV);
+        if (csvText is null)
+        {
+            Log.Error(this + " has nulls.");
+            return;
+        }
+
+        try
+        {
+            ProcessTranslationCSV(csvText);
+        }
+        catch (ArgumentException e)
+        {
+            // A broken file stops here; the lines read so far stay and the game plays on.
+            Log.Error(this + " stopped reading " + translationCSV + ": " + e.Message);
+            return;
+        }
+
+        bounceEnglish =
+        [
+            "Supercomputing!",
+            "Real wind data!",
+            "Our systems generate 25TB of data each day.",
+            "Our systems process 100 million environmental observations each day.",
+            "We are investigating how to use AI, ML, and GPUs in our prediction systems.",
+            "Cloud computing... supercomputing... super cloud computing?",
+            "Linux and scientific computing at the KTR.",
+            "More than 200 scientists and programmers in Brisemont, QC.",
+        ];
+        bounceFrench =
+        [
+            "La superinformatique!",
+            "Données de vent réel!",
+            "Nos systèmes génère 25TB de données par jour.",
+            "Nous traitons 100 millions d'observations environnementales par jour.",
+            "Nous étudions comment utiliser IA, AM et les GPG dans nos systèmes de prévision.",
+            "Infonuagique... superinformatique... superinfonuagique?",
+            "Linux et le calcul scientifique au TKR.",
+            "Plus de 200 scientifiques et informaticiens à Brisemont, QC.",
+        ];
+    }
+
+    private void ProcessTranslationCSV(string csvText)
+    {
+        english = [];
+        french = [];
+        var grid = CSVReader.SplitCsvGrid(csvText, '\t');
+        if (grid.GetLength(0) <= FrenchColumn)
+        {
+            throw new ArgumentException("the header needs a key, an English and a French column.");
+        }
+
+        for (var row = 0; row < grid.GetLength(1); row++)
+        {
+            var keyCell = grid[KeyColumn, row];
+            var englishCell = grid[EnglishColumn, row];
+            var frenchCell = grid[FrenchColumn, row];
+            if (keyCell is null || englishCell is null || frenchCell is null)
+            {
+                continue;
+            }
+
+            if (keyCell.Length == 0)
+            {
+                keyCell = englishCell.Replace(" ", "", StringComparison.Ordinal);
+            }
+
+            // The header is the file's line 1, so grid row r is line r + 2.
+            var line = row + 2;
+            if (!keysByName.TryGetValue(keyCell, out var key))
+            {
+                throw new ArgumentException("line " + line + ": '" + keyCell + "' is not a translation key.");
+            }
+
+            if (!english.TryAdd(key, AsAddress(key, englishCell)))
+            {
+                throw new ArgumentException("line " + line + ": the key '" + keyCell + "' is given twice.");
+            }
+
+            french.Add(key, AsAddress(key, frenchCell));
+        }
+    }
+
+    /// <summary>
+    /// Link cells may name a page shipped with the game by its path under the Assets folder;
+    /// it becomes a file address there, wherever the game is installed.
+    /// </summary>
+    private static string AsAddress(Lang key, string cell)
+    {
+        var isLink = key is Lang.LinkNWP or Lang.LinkPrivacy or Lang.LinkTOS;
+        if (!isLink || cell.Length == 0 || Uri.TryCreate(cell, UriKind.Absolute, out _))
+        {
+            return cell;
+        }
+
+        return new Uri(Path.GetFullPath(GameAssets.PathOf(cell))).AbsoluteUri;
+    }
+}

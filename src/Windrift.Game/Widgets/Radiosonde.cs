@@ -1,0 +1,15 @@
+using Windrift.Engine.Maths;
+using Windrift.Engine.SceneGraph;
+using Windrift.Engine.Timing;
+
+namespace Windrift.Widgets;
+
+/// <summary>Turns a radiosonde model slowly about its own vertical axis.</summary>
+public sealed class Radiosonde : Component
+{
+    /// <summary>Degrees per second.</summary>
+    public readonly float rotateSpeed = 9f;
+
+    protected override void OnFrame() =>
+        Transform.LocalRotation *= VecMath.AngleAxis(rotateSpeed * GameTime.DeltaTime, Vec3.UnitY);
+}
