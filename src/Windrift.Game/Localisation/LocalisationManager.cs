@@ -1,3 +1,4 @@
+using System.Globalization;
 using Windrift.Engine.Services;
 using Windrift.Foundation;
 using Windrift.SceneSetup;
@@ -123,12 +124,12 @@ public sealed class LocalisationManager : Singleton<LocalisationManager>
             var line = row + 2;
             if (!keysByName.TryGetValue(keyCell, out var key))
             {
-                throw new ArgumentException("line " + line + ": '" + keyCell + "' is not a translation key.");
+                throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"line {line}: '{keyCell}' is not a translation key."));
             }
 
             if (!english.TryAdd(key, AsAddress(key, englishCell)))
             {
-                throw new ArgumentException("line " + line + ": the key '" + keyCell + "' is given twice.");
+                throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"line {line}: the key '{keyCell}' is given twice."));
             }
 
             french.Add(key, AsAddress(key, frenchCell));

@@ -9,6 +9,8 @@ public static class GameSceneBuilder
     {
         var context = new SceneContext(new Scene());
         GlobeAssembly.Build(context);
+        LocalisationAssembly.Build(context);
+        PopupAssembly.Build(context);
         return context.Scene;
     }
 }
