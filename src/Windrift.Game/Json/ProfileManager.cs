@@ -16,10 +16,11 @@ public sealed class ProfileManager : Singleton<ProfileManager>
 
     public void SaveMenuSettings() => PrefsSerialization.SaveObject(GetMenuSettingsFromUI(), menuSettingsKey, false);
 
-    public MenuSettings GetMenuSettingsFromUI() => new() { sound = soundCheckbox!.GetValue() };
+    /// <summary>The settings as the check box shows them (the defaults while there is none).</summary>
+    public MenuSettings GetMenuSettingsFromUI() => new() { sound = soundCheckbox?.GetValue() ?? true };
 
     /// <summary>Shows the stored value without telling the subscribers, so restoring never saves.</summary>
-    public void SetUIWithMenuSettings(MenuSettings menuSettings) => soundCheckbox!.SetValue(menuSettings.sound, true, false);
+    public void SetUIWithMenuSettings(MenuSettings menuSettings) => soundCheckbox?.SetValue(menuSettings.sound, true, false);
 
     protected override void Setup()
     {
