@@ -1,4 +1,3 @@
-using Windrift.Engine.Maths;
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.UI;
 using Windrift.Json;
@@ -10,9 +9,6 @@ namespace Windrift.SceneSetup;
 /// <summary>Builds the sound switch: a round button showing a speaker, on or crossed out, kept between runs.</summary>
 public static class SoundCheckboxFactory
 {
-    /// <summary>The speaker's colour on the light button face.</summary>
-    public static readonly Colour IconColour = new(0.16f, 0.3f, 0.5f);
-
     /// <summary>
     /// A check box centred in <paramref name="parent"/>, <paramref name="size"/> canvas units across (move
     /// it through its rectangle), wired to the scene's profile manager so its state is saved and restored.
@@ -28,11 +24,11 @@ public static class SoundCheckboxFactory
         box.AddComponent(new Image { sprite = GamePictures.Shared.RoundButton, preserveAspect = true });
 
         // The engine button only gives the tap its hover and press feedback; the check box does the flipping.
-        box.AddComponent<Button>();
+        box.AddComponent(new Button { colours = UIParts.ButtonTints });
 
         var icon = new SceneObject("Speaker", box);
         icon.AddComponent<UIRect>().Fill(size * 0.2f);
-        var iconImage = icon.AddComponent(new Image { colour = IconColour, takesPointer = false, preserveAspect = true });
+        var iconImage = icon.AddComponent(new Image { colour = UIParts.Accent, takesPointer = false, preserveAspect = true });
 
         var checkbox = box.AddComponent(new ImageCheckbox
         {
