@@ -3,6 +3,7 @@ using Windrift.Engine.SceneGraph;
 using Windrift.Engine.UI;
 using Windrift.Popups;
 using Windrift.SceneSetup.Pictures;
+using Windrift.Tools;
 
 namespace Windrift.SceneSetup;
 
@@ -38,6 +39,11 @@ public static class PopupAssembly
         manager.popupMenuObject = CreateMenu(container, manager);
         manager.temporaryPopupsContainer = UIParts.CreateRect(container, "Temporary Popups", Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
         manager.textPopupTemplate = CreateTextPopupTemplate(context.Templates);
+
+        if (SamplePopup.Requested(Environment.GetEnvironmentVariable(SamplePopup.Variable)) is { } buttonCount)
+        {
+            managerObject.AddComponent(new SamplePopup { buttonCount = buttonCount });
+        }
     }
 
     /// <summary>Dims the pages and catches every click that misses the pop-up: such a click closes it.</summary>
