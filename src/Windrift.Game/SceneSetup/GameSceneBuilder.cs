@@ -9,6 +9,7 @@ public static class GameSceneBuilder
     {
         var context = new SceneContext(new Scene());
         GlobeAssembly.Build(context);
+        GlobeViewAssembly.Build(context);
         // Before any page: the sound check box's factory wires itself to the profile manager built here.
         WidgetsAssembly.Build(context);
         LocalisationAssembly.Build(context);

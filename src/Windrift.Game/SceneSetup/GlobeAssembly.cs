@@ -3,7 +3,7 @@ using Windrift.Foundation;
 
 namespace Windrift.SceneSetup;
 
-/// <summary>The globe at the origin and the camera that looks at it.</summary>
+/// <summary>The globe at the origin, as it is drawn.</summary>
 public static class GlobeAssembly
 {
     public static void Build(SceneContext context)
@@ -15,9 +15,5 @@ public static class GlobeAssembly
             sharedMaterial = new Material("Earth"),
         });
         context.Globe = globe;
-
-        var camera = context.Scene.CreateRoot("Main Camera");
-        camera.Transform.Position = new Vec3(0f, 0f, -40.5f);
-        camera.AddComponent(new Camera { isMain = true, fieldOfView = 60f });
     }
 }

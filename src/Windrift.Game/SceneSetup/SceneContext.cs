@@ -1,3 +1,4 @@
+using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
 
 namespace Windrift.SceneSetup;
@@ -15,4 +16,18 @@ public sealed class SceneContext(Scene scene)
 
     /// <summary>The globe object (set by the globe step).</summary>
     public SceneObject? Globe { get; set; }
+
+    /// <summary>The camera of the play and about pages, which gestures turn and zoom (set by the view step).</summary>
+    public Camera? PlayCamera { get; set; }
+
+    /// <summary>The main menu's own view of the globe (set by the view step).</summary>
+    public Camera? MainMenuCamera { get; set; }
+
+    /// <summary>The main menu page on the screen canvas; its decorations go under it (set by the pages step).</summary>
+    public SceneObject? MainMenuPage { get; set; }
+
+    public SceneObject? AboutPage { get; set; }
+
+    /// <summary>The play page; the play flow's score list, splash and gauge go in its slots (set by the pages step).</summary>
+    public PlayPageSlots? PlayPage { get; set; }
 }
