@@ -3,6 +3,8 @@ using Windrift.Engine.Rendering;
 using Windrift.Engine.Services;
 using Windrift.Engine.Timing;
 using Windrift.Foundation;
+using Windrift.Localisation;
+using Windrift.Popups;
 
 namespace Windrift.Navigation;
 
@@ -62,11 +64,13 @@ public sealed class NavigationManager : Singleton<NavigationManager>
     public void ClickMobileDeviceBack()
     {
         NotifyActivity();
+        PopupManager.Instance?.HideAllPopups();
     }
 
     public void ClickBack()
     {
         NotifyActivity();
+        PopupManager.Instance?.HideAllPopups();
         SetPage(PageTypes.MainMenu, true);
     }
 
@@ -102,12 +106,41 @@ public sealed class NavigationManager : Singleton<NavigationManager>
 
         ShowPageSceneObjects(pageType);
         var isMainMenu = pageType == PageTypes.MainMenu;
+        if (isMainMenu)
+        {
+            BounceText.Instance?.SetRandomText();
+        }
+
         playCamera?.SceneObject.SetActive(!isMainMenu);
         mainMenuCamera?.SceneObject.SetActive(isMainMenu);
         currentPageType = pageType;
     }
 
     public void HidePage(PageTypes pageType) => SetPageObjectsActive(pageType, false);
+
+    /// <summary>The exit confirmation: yes quits, no only closes it.</summary>
+    public void ClickExit()
+    {
+        NotifyActivity();
+        var message = LocalisationManager.Instance?.GetTranslation(Lang.ReallyExit) ?? "";
+        PopupManager.Instance?.ShowTwoButtonPopup(message, Constants.Yes, Constants.No, Platform.Application.Quit, null);
+    }
+
+    public void ClickPrivacyPolicy() => OpenLink(Lang.LinkPrivacy);
+
+    public void ClickTermsOfUse() => OpenLink(Lang.LinkTOS);
+
+    public void ClickNWP() => OpenLink(Lang.LinkNWP);
+
+    /// <summary>The current language's address; the platform opens web and shipped-page addresses only.</summary>
+    private void OpenLink(Lang key)
+    {
+        NotifyActivity();
+        if (LocalisationManager.Instance is { } localisation)
+        {
+            Platform.Application.OpenAddress(localisation.GetTranslation(key));
+        }
+    }
 
     private void HideAllPageSceneObjects()
     {

@@ -13,6 +13,7 @@ public static class GameSceneBuilder
         // Before any page: the sound check box's factory wires itself to the profile manager built here.
         WidgetsAssembly.Build(context);
         LocalisationAssembly.Build(context);
+        PagesAssembly.Build(context);
         PopupAssembly.Build(context);
         return context.Scene;
     }

@@ -5,23 +5,36 @@ using Windrift.Engine.SceneGraph;
 using Windrift.Engine.Services;
 using Windrift.Foundation;
 using Windrift.Globe;
+using Windrift.Engine.UI;
 using Windrift.Navigation;
+using Windrift.Popups;
+using Windrift.SceneSetup;
 
 namespace Windrift.Tests.Globe;
 
 /// <summary>
 /// A small playing scene: the globe on its layer, the camera container with the gesture camera
-/// 40.5 units out on −z, a main-menu camera, the gesture recogniser and the three pages.
+/// 40.5 units out on −z, a main-menu camera, the gesture recogniser, the three pages (the main
+/// menu with its promotional line), and the game's own translations and pop-ups.
 /// </summary>
 public sealed class GlobeRig : IDisposable
 {
     public const int EarthSkinLayer = 8;
 
-    public GlobeRig(bool start = true, Action<GlobeRig>? configure = null)
+    private readonly TextResources previousResources = Platform.Resources;
+    private readonly IApplication previousApplication = Platform.Application;
+
+    public GlobeRig(bool start = true, Action<GlobeRig>? configure = null, string systemLanguage = "en")
     {
         Log.AddSink(LogLines);
+        Platform.Resources = new TextResources(GameAssets.Root);
+        Platform.Application = Application = new HeadlessApplication { SystemLanguage = systemLanguage };
         Layers.SetName(EarthSkinLayer, "EarthSkin");
         Scene = new Scene();
+        var context = new SceneContext(Scene);
+        LocalisationAssembly.Build(context);
+        PopupAssembly.Build(context);
+        Popups = Scene.FindFirst<PopupManager>(includeInactive: true)!;
 
         Globe = Scene.CreateRoot("Earth");
         Globe.Layer = EarthSkinLayer;
@@ -39,7 +52,9 @@ public sealed class GlobeRig : IDisposable
         Gestures = new GestureManager { gestureCamera = PlayCamera };
 
         var pages = Scene.CreateRoot("Pages");
+        pages.AddComponent(new Canvas());
         MainMenuPage = new SceneObject("Main Menu Page", pages);
+        PromotionalLine = MainMenuDecorations.CreatePromotionalLine(MainMenuPage).GetComponent<Text>()!;
         AboutPage = new SceneObject("About Page", pages);
         PlayPage = new SceneObject("Play Page", pages);
         Navigation = new NavigationManager
@@ -68,6 +83,12 @@ public sealed class GlobeRig : IDisposable
     }
 
     public CaptureLogSink LogLines { get; } = new();
+
+    public HeadlessApplication Application { get; }
+
+    public PopupManager Popups { get; }
+
+    public Text PromotionalLine { get; }
 
     public Scene Scene { get; }
 
@@ -106,6 +127,22 @@ public sealed class GlobeRig : IDisposable
         return new Vec2(p.X, p.Y);
     }
 
+    /// <summary>The live button under <paramref name="root"/> whose label reads <paramref name="label"/>.</summary>
+    public static Button LiveButton(SceneObject root, string label) =>
+        root.GetComponentsInChildren<Button>().Single(b => b.IsLive && b.SceneObject.GetComponentInChildren<Text>()?.text == label);
+
+    /// <summary>A player's click in the middle of a UI element, through the host's pointer.</summary>
+    public void ClickElement(SceneObject element)
+    {
+        var canvas = element;
+        while (canvas.GetComponent<Canvas>() is null)
+        {
+            canvas = canvas.Parent!;
+        }
+
+        Host.Click(element.GetComponent<UIRect>()!.DrawnBox.Center * canvas.GetComponent<Canvas>()!.ScaleFactor);
+    }
+
     public void ShowPlayPage()
     {
         Navigation.SetPage(PageTypes.Play, true);
@@ -117,5 +154,7 @@ public sealed class GlobeRig : IDisposable
         Scene.Unload();
         Log.RemoveSink(LogLines);
         Layers.Reset();
+        Platform.Resources = previousResources;
+        Platform.Application = previousApplication;
     }
 }

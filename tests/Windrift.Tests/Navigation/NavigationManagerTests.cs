@@ -1,4 +1,6 @@
 using Windrift.Engine.SceneGraph;
+using Windrift.Engine.UI;
+using Windrift.SceneSetup;
 using Windrift.Navigation;
 using Windrift.Tests.Globe;
 
@@ -90,6 +92,82 @@ public sealed class NavigationManagerTests : IDisposable
         rig.Host.PressEscape();
         Assert.True(Navigation.SecondsSinceLastActivity < 0.05f);
         Assert.Equal(PageTypes.About, Navigation.CurrentPageType);
+    }
+
+    [Fact]
+    public void Escape_closes_a_pop_up_and_leaves_the_page_as_it_is()
+    {
+        rig.ShowPlayPage();
+        Navigation.ClickExit();
+        Assert.True(rig.Popups.IsShowingPopup);
+
+        rig.Host.PressEscape();
+
+        Assert.False(rig.Popups.IsShowingPopup);
+        Assert.Equal(PageTypes.Play, Navigation.CurrentPageType);
+        Assert.Equal((false, false, true, true, false), Shown());
+    }
+
+    [Fact]
+    public void Back_closes_pop_ups_returns_to_the_main_menu_and_draws_a_new_promotional_line()
+    {
+        Navigation.SetPage("About");
+        Navigation.ClickExit();
+        rig.LogLines.Clear();
+
+        Navigation.ClickBack();
+
+        Assert.False(rig.Popups.IsShowingPopup);
+        Assert.Equal((true, false, false, false, true), Shown());
+        Assert.Equal(["SetRandomText"], rig.LogLines.Messages);
+        Assert.NotEqual("", rig.PromotionalLine.text);
+    }
+
+    [Theory]
+    [InlineData("en", "Do you really want to leave the game?", "Yes", "No")]
+    [InlineData("fr", "Veux-tu vraiment quitter le jeu?", "Oui", "Non")]
+    public void The_exit_confirmation_quits_on_its_first_button_and_only_closes_on_its_second(string language, string message, string yes, string no)
+    {
+        using var game = new GlobeRig(systemLanguage: language);
+        game.Navigation.ClickExit();
+        game.Host.Step();
+        var popup = game.Popups.temporaryPopupsContainer!;
+        Assert.Contains(popup.GetComponentsInChildren<Text>(), t => t.IsLive && t.text == message);
+
+        game.ClickElement(GlobeRig.LiveButton(popup, no).SceneObject);
+        game.Host.Step();
+
+        Assert.False(game.Popups.IsShowingPopup);
+        Assert.False(game.Application.QuitRequested);
+        Assert.Equal(PageTypes.MainMenu, game.Navigation.CurrentPageType);
+
+        game.Navigation.ClickExit();
+        game.ClickElement(GlobeRig.LiveButton(popup, yes).SceneObject);
+        Assert.True(game.Application.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("en", "https://en.wikipedia.org/wiki/Numerical_weather_prediction", "privacy-en.html", "terms-en.html")]
+    [InlineData("fr", "https://fr.wikipedia.org/wiki/Pr%C3%A9vision_num%C3%A9rique_du_temps", "privacy-fr.html", "terms-fr.html")]
+    public void The_links_open_the_current_language_s_addresses_and_shipped_pages_as_files(string language, string nwp, string privacy, string terms)
+    {
+        using var game = new GlobeRig(systemLanguage: language);
+        game.Host.StepSeconds(2);
+
+        game.Navigation.ClickNWP();
+        game.Navigation.ClickPrivacyPolicy();
+        game.Navigation.ClickTermsOfUse();
+
+        Assert.Equal(0f, game.Navigation.SecondsSinceLastActivity);
+        var opened = game.Application.OpenedAddresses;
+        Assert.Equal(nwp, opened[0]);
+        foreach (var (address, page) in new[] { (opened[1], privacy), (opened[2], terms) })
+        {
+            var uri = new Uri(address);
+            Assert.True(uri.IsFile);
+            Assert.True(File.Exists(uri.LocalPath));
+            Assert.Equal(Path.Combine(GameAssets.Root, "Pages", page), uri.LocalPath);
+        }
     }
 
     public static TheoryData<string, PageTransition[], string[]> BrokenPageLists() => new()

@@ -1,0 +1,31 @@
+namespace Windrift.SceneSetup;
+
+/// <summary>The pages' longer texts, in English and French.</summary>
+public static class PageTexts
+{
+    public const string AboutEnglish =
+        "Windrift puts the real wind on a globe. Each arrow shows the wind near the ground, as a " +
+        "global weather model worked it out: it points where the air goes, and the bigger it is, " +
+        "the stronger it blows.\n\n" +
+        "Tap the globe to release a balloon, and watch the wind carry it. The fuller the gauge " +
+        "when you tap, the longer it flies and the more it scores. Land it close to the target ring!\n\n" +
+        "Drag to turn the globe; pinch or use the mouse wheel to zoom.";
+
+    public const string AboutFrench =
+        "Windrift pose le vrai vent sur un globe. Chaque flèche montre le vent près du sol, tel " +
+        "qu'un modèle météo mondial l'a calculé : elle pointe là où l'air s'en va, et plus elle " +
+        "est grande, plus il souffle fort.\n\n" +
+        "Touche le globe pour lâcher un ballon, et regarde le vent l'emporter. Plus la jauge est " +
+        "pleine quand tu touches, plus il vole longtemps et plus il rapporte. Pose-le près de la cible!\n\n" +
+        "Fais glisser pour tourner le globe; pince ou utilise la molette pour zoomer.";
+
+    public const string CreditsEnglish =
+        "Winds: NOAA/NCEP Global Forecast System (GFS). Land: Natural Earth. Lettering: DejaVu fonts.";
+
+    public const string CreditsFrench =
+        "Vents : NOAA/NCEP Global Forecast System (GFS). Terres : Natural Earth. Caractères : polices DejaVu.";
+
+    public const string PlayHintEnglish = "Tap the globe to release a balloon";
+
+    public const string PlayHintFrench = "Touche le globe pour lâcher un ballon";
+}

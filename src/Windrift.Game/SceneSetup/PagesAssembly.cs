@@ -1,0 +1,134 @@
+using Windrift.Engine.Maths;
+using Windrift.Engine.SceneGraph;
+using Windrift.Engine.UI;
+using Windrift.Localisation;
+using Windrift.Navigation;
+using Windrift.SceneSetup.Pictures;
+
+namespace Windrift.SceneSetup;
+
+/// <summary>
+/// The screen canvas and its three pages — main menu, about and play — with the navigation that
+/// switches them and their cameras. Sizes are in units of the 1920×1080 reference screen; every
+/// element is anchored to the corner or edge it belongs to, so other window shapes keep the layout.
+/// </summary>
+public static class PagesAssembly
+{
+    private static readonly Vec2 Left = new(0f, 0.5f);
+    private static readonly Vec2 TopLeft = new(0f, 1f);
+    private static readonly Vec2 TopRight = new(1f, 1f);
+    private static readonly Vec2 BottomLeft = new(0f, 0f);
+    private static readonly Vec2 BottomRight = new(1f, 0f);
+    private static readonly Vec2 Bottom = new(0.5f, 0f);
+    private static readonly Vec2 Top = new(0.5f, 1f);
+    private static readonly Vec2 Centre = new(0.5f, 0.5f);
+
+    public static void Build(SceneContext context)
+    {
+        var canvas = context.Scene.CreateRoot("Screen Canvas");
+        canvas.AddComponent(new Canvas { referenceResolution = new Vec2(1920f, 1080f), matchWidthOrHeight = 0.5f });
+        context.ScreenCanvas = canvas;
+
+        var navigation = context.Scene.CreateRoot("Navigation").AddComponent(new NavigationManager
+        {
+            startPage = PageTypes.MainMenu,
+            playCamera = context.PlayCamera,
+            mainMenuCamera = context.MainMenuCamera,
+        });
+
+        var mainMenu = BuildMainMenu(context, canvas, navigation);
+        var about = BuildAbout(canvas, navigation);
+        var play = BuildPlay(canvas, navigation);
+        navigation.pageTransitions =
+        [
+            new PageTransition { pageType = PageTypes.MainMenu, visibleSceneObjects = [mainMenu] },
+            new PageTransition { pageType = PageTypes.About, visibleSceneObjects = [about] },
+            new PageTransition { pageType = PageTypes.Play, visibleSceneObjects = [play.Page] },
+        ];
+
+        context.MainMenuPage = mainMenu;
+        context.AboutPage = about;
+        context.PlayPage = play;
+    }
+
+    /// <summary>The title and the three choices on the left; the main-menu camera puts the globe on the right.</summary>
+    private static SceneObject BuildMainMenu(SceneContext context, SceneObject canvas, NavigationManager navigation)
+    {
+        var page = UIParts.CreateRect(canvas, "Main Menu Page", Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
+
+        var title = UIParts.CreateRect(page, "Title", TopLeft, TopLeft, new Vec2(120f, -330f), new Vec2(1000f, -100f));
+        var titleText = UIParts.AddText(title, 176f, PageKit.SoftWhite, bold: true, alignment: TextAlignment.MiddleLeft);
+        titleText.text = "Windrift";
+        titleText.shadow = true;
+
+        var promotional = MainMenuDecorations.CreatePromotionalLine(page);
+        promotional.GetComponent<UIRect>()!.Set(TopLeft, TopLeft, new Vec2(130f, -420f), new Vec2(1060f, -320f));
+        promotional.GetComponent<Text>()!.alignment = TextAlignment.MiddleLeft;
+
+        var buttonSize = new Vec2(560f, 116f);
+        PageKit.Button(page, "Play Button", TopLeft, new Vec2(410f, -560f), buttonSize, Lang.Play, navigation.ClickMainMenuPlay, 58f, PageKit.Highlight);
+        PageKit.Button(page, "About Button", TopLeft, new Vec2(410f, -700f), buttonSize, Lang.About, () => navigation.SetPage(nameof(PageTypes.About)));
+        PageKit.Button(page, "Exit Button", TopLeft, new Vec2(410f, -840f), buttonSize, Lang.Exit, navigation.ClickExit);
+
+        var sound = SoundCheckboxFactory.Create(page, context);
+        sound.SceneObject.GetComponent<UIRect>()!.Set(BottomLeft, BottomLeft, new Vec2(40f, 40f), new Vec2(152f, 152f));
+
+        MainMenuDecorations.CreateVersionLabel(page);
+        var radiosonde = MainMenuDecorations.CreateRadiosondePicture(page);
+        radiosonde.GetComponent<UIRect>()!.Set(BottomRight, BottomRight, new Vec2(-250f, 300f), new Vec2(-100f, 525f));
+        return page;
+    }
+
+    /// <summary>A card on the left with what the game shows, the credits, the three links and the way back.</summary>
+    private static SceneObject BuildAbout(SceneObject canvas, NavigationManager navigation)
+    {
+        var page = UIParts.CreateRect(canvas, "About Page", Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
+        var card = UIParts.CreateCentred(page, "About Card", Left, new Vec2(560f, 0f), new Vec2(1000f, 980f));
+        UIParts.AddPanel(card);
+
+        var heading = UIParts.CreateRect(card, "Heading", TopLeft, TopRight, new Vec2(90f, -160f), new Vec2(-90f, -60f));
+        PageKit.TranslatedLabel(heading, Lang.About, 72f, UIParts.Accent, TextAlignment.MiddleLeft, bold: true);
+
+        var body = UIParts.CreateRect(card, "Body", TopLeft, TopRight, new Vec2(90f, -640f), new Vec2(-90f, -170f));
+        PageKit.BilingualLabel(body, PageTexts.AboutEnglish, PageTexts.AboutFrench, 33f, UIParts.Ink, TextAlignment.UpperLeft);
+
+        var credits = UIParts.CreateRect(card, "Credits", TopLeft, TopRight, new Vec2(90f, -730f), new Vec2(-90f, -650f));
+        PageKit.BilingualLabel(credits, PageTexts.CreditsEnglish, PageTexts.CreditsFrench, 25f, UIParts.Ink.WithAlpha(0.75f), TextAlignment.UpperLeft);
+
+        var linkSize = new Vec2(262f, 84f);
+        PageKit.Button(card, "Privacy Link", Bottom, new Vec2(-282f, 240f), linkSize, Lang.PrivacyPolicy, navigation.ClickPrivacyPolicy, 28f);
+        PageKit.Button(card, "Terms Link", Bottom, new Vec2(0f, 240f), linkSize, Lang.TermsOfUse, navigation.ClickTermsOfUse, 28f);
+        PageKit.Button(card, "NWP Link", Bottom, new Vec2(282f, 240f), linkSize, Lang.NWP, navigation.ClickNWP, 28f);
+
+        PageKit.Button(card, "Back Button", Bottom, new Vec2(0f, 110f), new Vec2(420f, 104f), Lang.Back, navigation.ClickBack, 42f, PageKit.Highlight);
+        return page;
+    }
+
+    /// <summary>
+    /// The globe fills the middle; the controls keep to the corners. The play flow's widgets go in
+    /// the slots: the score list and total on a card at the top left, the splash in the middle, the
+    /// inflate gauge at the bottom right.
+    /// </summary>
+    private static PlayPageSlots BuildPlay(SceneObject canvas, NavigationManager navigation)
+    {
+        var page = UIParts.CreateRect(canvas, "Play Page", Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
+
+        PageKit.IconButton(page, "Back Button", TopLeft, new Vec2(100f, -100f), 120f, GamePictures.Shared.BackArrow, Colour.White, UIParts.Accent, navigation.ClickBack);
+        var menuFace = PageKit.IconButton(page, "Menu Button", TopRight, new Vec2(-100f, -100f), 120f, GamePictures.Shared.MenuIcon, UIParts.Accent, Colour.White, navigation.NotifyActivity);
+
+        var scores = UIParts.CreateRect(page, "Score Card", TopLeft, TopLeft, new Vec2(16f, -700f), new Vec2(400f, -170f));
+        UIParts.AddPanel(scores);
+        var heading = UIParts.CreateRect(scores, "Heading", TopLeft, TopRight, new Vec2(64f, -120f), new Vec2(-64f, -50f));
+        PageKit.TranslatedLabel(heading, Lang.Score, 44f, UIParts.Accent, TextAlignment.MiddleLeft, bold: true);
+        var list = UIParts.CreateRect(scores, "Score List Slot", TopLeft, TopRight, new Vec2(64f, -400f), new Vec2(-64f, -125f));
+        var total = UIParts.CreateRect(scores, "Score Total Slot", BottomLeft, BottomRight, new Vec2(64f, 50f), new Vec2(-64f, 120f));
+
+        var splash = UIParts.CreateCentred(page, "Splash Slot", Centre, new Vec2(0f, 160f), new Vec2(800f, 220f));
+        var gauge = UIParts.CreateRect(page, "Inflate Gauge Slot", BottomRight, BottomRight, new Vec2(-290f, 50f), new Vec2(-50f, 350f));
+
+        var hint = UIParts.CreateCentred(page, "Hint", Bottom, new Vec2(0f, 60f), new Vec2(1100f, 70f));
+        PageKit.BilingualLabel(hint, PageTexts.PlayHintEnglish, PageTexts.PlayHintFrench, 34f, PageKit.SoftWhite.WithAlpha(0.85f), TextAlignment.MiddleCenter).shadow = true;
+
+        return new PlayPageSlots(page, list, total, splash, gauge, menuFace);
+    }
+}
