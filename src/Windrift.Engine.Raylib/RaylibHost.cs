@@ -1,7 +1,212 @@
+using System.Diagnostics;
+using System.Reflection;
+using Raylib_cs;
+using Windrift.Engine.Hosting;
+using Windrift.Engine.Raylib.Devices;
+using Windrift.Engine.Raylib.Drawing;
+using Windrift.Engine.Raylib.Fonts;
+using Windrift.Engine.SceneGraph;
+using Windrift.Engine.Services;
+using static Raylib_cs.Raylib;
+
 namespace Windrift.Engine.Raylib;
 
-/// <summary>Runs the game in a native window.</summary>
+/// <summary>
+/// Runs the game in a native window. Each frame, in this order: read the devices into an input
+/// snapshot; run the engine's frame (time, pointer dispatch, starts, updates, destroys); draw the
+/// 3-D view and the screen UI; swap. The host owns the window, the GPU resources and the
+/// platform services the game sees (preferences, application, resources, text measurement,
+/// screen size), and sets the services before the scene is built.
+/// </summary>
 public static class RaylibHost
 {
-    public static int Run(string[] args) => args.Length >= 0 ? 0 : 1;
+    private const float LongestFrame = 0.1f;
+    private const float FixedFrame = 1f / 60f;
+
+    /// <summary>Opens the window, builds the scene with <paramref name="buildScene"/> and plays it until the player quits; returns the process exit code.</summary>
+    public static int Run(string[] args, Func<Scene> buildScene)
+    {
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        var logFile = OpenLogFile();
+        try
+        {
+            return Play(options, buildScene);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Windrift stopped on an unexpected error: {e}");
+            return 1;
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+            if (logFile is not null)
+            {
+                Log.RemoveSink(logFile);
+                logFile.Dispose();
+            }
+        }
+    }
+
+    private static int Play(HostOptions options, Func<Scene> buildScene)
+    {
+        var started = Stopwatch.GetTimestamp();
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        InitWindow(options.WindowWidth, options.WindowHeight, "Windrift");
+        if (!IsWindowReady())
+        {
+            Log.Error("Windrift could not open its window: it needs a desktop with OpenGL 3.3.");
+            return 1;
+        }
+
+        try
+        {
+            SetWindowMinSize(640, 360);
+            SetExitKey(KeyboardKey.Null);
+            SetTargetFPS(options.Uncapped ? 0 : 60);
+            using var fonts = new FontSet(Path.Combine(AssetsRoot, "Fonts"));
+            using var renderer = new SceneRenderer(fonts);
+            var application = SetPlatform(fonts);
+            var scene = buildScene();
+            if (!scene.IsLoaded)
+            {
+                scene.Load();
+            }
+
+            return Loop(options, scene, application, renderer, started);
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    private static string AssetsRoot => Path.Combine(AppContext.BaseDirectory, "Assets");
+
+    private static DesktopApplication SetPlatform(FontSet fonts)
+    {
+        var application = new DesktopApplication(AssetsRoot, Assembly.GetEntryAssembly() ?? typeof(RaylibHost).Assembly);
+        Platform.Preferences = new FilePreferenceStore(FilePreferenceStore.DefaultPath());
+        Platform.Application = application;
+        Platform.Resources = new TextResources(AssetsRoot);
+        Platform.TextMeasurer = fonts;
+        Platform.ScreenSize = RenderSize();
+        return application;
+    }
+
+    private static int Loop(HostOptions options, Scene scene, DesktopApplication application, SceneRenderer renderer, long started)
+    {
+        var runner = new FrameRunner();
+        var input = new DeviceInput(options.Script);
+        var stats = options.FrameStatsFrames > 0 ? new FrameStats(options.FrameStatsFrames) : null;
+        var firstFrame = 0.0;
+        var frame = 0;
+        while (!WindowShouldClose() && !application.QuitRequested)
+        {
+            frame++;
+            var size = RenderSize();
+            Platform.ScreenSize = size;
+            var deltaTime = options.FixedTimeStep ? FixedFrame : Math.Min(GetFrameTime(), LongestFrame);
+            runner.RunFrame(scene, deltaTime, input.Read(frame, size));
+
+            BeginDrawing();
+            // Raylib scales 2-D drawing from window units to framebuffer pixels; we draw in pixels already.
+            Rlgl.LoadIdentity();
+            renderer.Draw(Scene.Active, size);
+            var shoot = options.ScreenshotPath is not null && frame == options.Frames;
+            if (shoot && !SaveScreenshot(options.ScreenshotPath!, size))
+            {
+                EndDrawing();
+                return 1;
+            }
+
+            EndDrawing();
+            if (frame == 1)
+            {
+                firstFrame = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            }
+
+            stats?.FrameEnded();
+            if (stats is { IsDone: true })
+            {
+                Console.WriteLine(stats.Report((int)size.X, (int)size.Y, firstFrame));
+                Console.WriteLine($"world-canvas rebuilds: {renderer.WorldCanvases.Rebuilds}");
+                stats = null;
+            }
+
+            var statsPending = stats is not null;
+            var screenshotPending = options.ScreenshotPath is not null && frame < options.Frames;
+            var framesPending = options.Frames > 0 && frame < options.Frames;
+            if ((options.FrameStatsFrames > 0 || options.Frames > 0) && !statsPending && !screenshotPending && !framesPending)
+            {
+                break;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>Reads back the finished picture before the swap (after it the back buffer is undefined) and writes a PNG.</summary>
+    private static bool SaveScreenshot(string path, Vec2 size)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!ExportImage(image, full))
+            {
+                Log.Error($"The screenshot could not be written to '{full}'.");
+                return false;
+            }
+
+            Log.Info($"Screenshot of {(int)size.X}x{(int)size.Y} pixels saved to '{full}'.");
+            return true;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    private static Vec2 RenderSize() => new(GetRenderWidth(), GetRenderHeight());
+
+    private static FileLogSink? OpenLogFile()
+    {
+        var path = LogFiles.DefaultPath();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            LogFiles.SetAsideIfLarge(path);
+            var sink = new FileLogSink(path);
+            Log.AddSink(sink);
+            return sink;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The log file '{path}' could not be opened ({e.Message}); logging to the console only.");
+            return null;
+        }
+    }
 }

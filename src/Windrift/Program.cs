@@ -1,3 +1,4 @@
 using Windrift.Engine.Raylib;
+using Windrift.SceneSetup;
 
-return RaylibHost.Run(args);
+return RaylibHost.Run(args, GameSceneBuilder.Build);

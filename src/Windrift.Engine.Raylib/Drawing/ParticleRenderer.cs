@@ -1,0 +1,73 @@
+using Raylib_cs;
+using Windrift.Engine.Rendering;
+using Windrift.Engine.SceneGraph;
+
+namespace Windrift.Engine.Raylib.Drawing;
+
+/// <summary>Draws the sparks of live particle bursts as soft dots that face the camera, fading with age.</summary>
+internal sealed class ParticleRenderer(TextureCache textures)
+{
+    private readonly List<ParticleBurst> bursts = [];
+
+    /// <summary>Draws inside the 3-D pass; <paramref name="right"/> and <paramref name="up"/> are the camera's axes in GL space.</summary>
+    public void Draw(Scene scene, Vec3 right, Vec3 up)
+    {
+        bursts.Clear();
+        scene.FillAll(bursts, includeInactive: false);
+        var begun = false;
+        foreach (var burst in bursts)
+        {
+            if (!burst.IsLive || burst.AliveCount == 0)
+            {
+                continue;
+            }
+
+            if (!begun)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                Rlgl.DisableBackfaceCulling();
+                begun = true;
+            }
+
+            var particles = burst.Particles;
+            for (var i = 0; i < particles.Length; i++)
+            {
+                ref readonly var particle = ref particles[i];
+                if (particle.age >= particle.lifetime)
+                {
+                    continue;
+                }
+
+                var colour = RaylibColours.From(burst.ColourOf(particle));
+                var centre = GlSpace.ToGl(particle.position);
+                var half = particle.size * 0.5f;
+                var r = right * half;
+                var u = up * half;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.SetTexture(textures.Dot.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+                Vertex(centre - r + u, 0f, 0f);
+                Vertex(centre - r - u, 0f, 1f);
+                Vertex(centre + r - u, 1f, 1f);
+                Vertex(centre + r + u, 1f, 0f);
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+            }
+        }
+
+        if (begun)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private static void Vertex(Vec3 position, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+}

@@ -1,0 +1,152 @@
+using Raylib_cs;
+using Windrift.Engine.Maths;
+using Windrift.Engine.Raylib.Fonts;
+using Windrift.Engine.Rendering;
+using Windrift.Engine.SceneGraph;
+using static Raylib_cs.Raylib;
+
+namespace Windrift.Engine.Raylib.Drawing;
+
+/// <summary>
+/// Draws a frame of the scene: the 3-D pass of the current camera (opaque meshes, world-space
+/// canvases, see-through meshes far to near, sparks), then the screen canvases over it.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Where the light comes from, in the camera's frame: above, to the left and in front, so the lit side faces the player.</summary>
+    private static readonly Vec3 LightInCameraFrame = Vec3.Normalize(new Vec3(-0.45f, 0.55f, -0.7f));
+
+    private const float Ambient = 0.32f;
+    private const int HousekeepingInterval = 300;
+
+    private readonly TextureCache textures = new();
+    private readonly MeshCache meshes = new();
+    private readonly SurfaceShader shader = new();
+    private readonly FontSet fonts;
+    private readonly WorldCanvasRenderer worldCanvases;
+    private readonly ParticleRenderer particles;
+    private readonly ScreenUiRenderer screenUi;
+    private readonly List<MeshRenderer> renderers = [];
+    private readonly List<MeshRenderer> seeThrough = [];
+    private readonly FarthestFirst farthestFirst = new();
+    private int frame;
+
+    public SceneRenderer(FontSet fonts)
+    {
+        this.fonts = fonts;
+        worldCanvases = new WorldCanvasRenderer(textures);
+        particles = new ParticleRenderer(textures);
+        screenUi = new ScreenUiRenderer(textures, fonts);
+    }
+
+    public WorldCanvasRenderer WorldCanvases => worldCanvases;
+
+    /// <summary>Draws between BeginDrawing and EndDrawing, in framebuffer pixels.</summary>
+    public void Draw(Scene? scene, Vec2 screenSize)
+    {
+        if (++frame % HousekeepingInterval == 0)
+        {
+            meshes.ReleaseUnused(frame);
+            fonts.Trim();
+        }
+
+        var camera = Camera.Current;
+        ClearBackground(RaylibColours.From(camera?.backgroundColour ?? Colour.Black));
+        if (scene is null)
+        {
+            return;
+        }
+
+        if (camera is not null && screenSize.X > 0f && screenSize.Y > 0f)
+        {
+            Draw3D(scene, camera, screenSize);
+        }
+
+        screenUi.Draw(scene, screenSize);
+    }
+
+    public void Dispose()
+    {
+        worldCanvases.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+        shader.Dispose();
+    }
+
+    private void Draw3D(Scene scene, Camera camera, Vec2 screenSize)
+    {
+        var position = camera.Transform.Position;
+        var rotation = camera.Transform.Rotation;
+        var view = GlSpace.View(position, rotation);
+        var projection = GlSpace.Projection(camera.fieldOfView, screenSize.X / screenSize.Y, camera.nearClip, camera.farClip);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlSpace.ToRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlSpace.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+
+        shader.SetLight(GlSpace.ToGl(rotation.Rotate(LightInCameraFrame)), Ambient);
+        renderers.Clear();
+        seeThrough.Clear();
+        scene.FillAll(renderers, includeInactive: false);
+        foreach (var renderer in renderers)
+        {
+            if (!renderer.IsLive || renderer.mesh is null)
+            {
+                continue;
+            }
+
+            if ((renderer.DrawnMaterial?.Colour.a ?? 1f) < 0.999f)
+            {
+                seeThrough.Add(renderer);
+                continue;
+            }
+
+            DrawRenderer(renderer);
+        }
+
+        worldCanvases.Draw(scene, shader);
+        if (seeThrough.Count > 0)
+        {
+            farthestFirst.eye = position;
+            seeThrough.Sort(farthestFirst);
+            Rlgl.DisableDepthMask();
+            foreach (var renderer in seeThrough)
+            {
+                DrawRenderer(renderer);
+            }
+
+            Rlgl.EnableDepthMask();
+        }
+
+        particles.Draw(scene, GlSpace.ToGl(rotation.Rotate(Vec3.UnitX)), GlSpace.ToGl(rotation.Rotate(Vec3.UnitY)));
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawRenderer(MeshRenderer renderer)
+    {
+        var material = renderer.DrawnMaterial;
+        var mesh = meshes.Get(renderer.mesh!, frame);
+        shader.SetLit(material is null || !material.Unlit);
+        shader.SetSurface(textures.Get(material?.Texture), RaylibColours.From(material?.Colour ?? Colour.White));
+        DrawMesh(mesh, shader.Material, GlSpace.ToRaylib(GlSpace.Model(renderer.Transform.LocalToWorld)));
+    }
+
+    private sealed class FarthestFirst : IComparer<MeshRenderer>
+    {
+        public Vec3 eye;
+
+        public int Compare(MeshRenderer? a, MeshRenderer? b) =>
+            Vec3.DistanceSquared(b!.Transform.Position, eye).CompareTo(Vec3.DistanceSquared(a!.Transform.Position, eye));
+    }
+}

@@ -1,0 +1,123 @@
+using Raylib_cs;
+using Windrift.Engine.Services;
+using static Raylib_cs.Raylib;
+using EngineTexture = Windrift.Engine.Rendering.Texture;
+
+namespace Windrift.Engine.Raylib.Drawing;
+
+/// <summary>The GPU copies of the engine's textures: each uploaded on first use, all freed on exit.</summary>
+internal sealed class TextureCache : IDisposable
+{
+    private readonly Dictionary<EngineTexture, Texture2D> loaded = [];
+
+    public TextureCache()
+    {
+        var white = GenImageColor(4, 4, Color.White);
+        White = LoadTextureFromImage(white);
+        UnloadImage(white);
+        var dot = MakeDot(32);
+        Dot = LoadTextureFromImage(dot);
+        UnloadImage(dot);
+        SetTextureFilter(Dot, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Stands in for "no texture": plain colour through the same shader.</summary>
+    public Texture2D White { get; }
+
+    /// <summary>A soft round spot, for sparks.</summary>
+    public Texture2D Dot { get; }
+
+    public Texture2D Get(EngineTexture? texture)
+    {
+        if (texture is null)
+        {
+            return White;
+        }
+
+        if (!loaded.TryGetValue(texture, out var uploaded))
+        {
+            uploaded = Upload(texture);
+            loaded[texture] = uploaded;
+        }
+
+        return uploaded;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in loaded.Values)
+        {
+            if (texture.Id != White.Id)
+            {
+                UnloadTexture(texture);
+            }
+        }
+
+        loaded.Clear();
+        UnloadTexture(White);
+        UnloadTexture(Dot);
+    }
+
+    private Texture2D Upload(EngineTexture texture)
+    {
+        Texture2D uploaded;
+        if (texture.Pixels is { } pixels)
+        {
+            unsafe
+            {
+                fixed (byte* data = pixels)
+                {
+                    var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    uploaded = LoadTextureFromImage(image);
+                }
+            }
+        }
+        else
+        {
+            var path = texture.FilePath ?? "";
+            var image = File.Exists(path) ? LoadImage(path) : default;
+            unsafe
+            {
+                if (image.Data == null)
+                {
+                    Log.Error($"The picture '{path}' could not be loaded; '{texture.Name}' shows as plain colour.");
+                    return White;
+                }
+            }
+
+            uploaded = LoadTextureFromImage(image);
+            UnloadImage(image);
+        }
+
+        if (texture.UseMipmaps)
+        {
+            GenTextureMipmaps(ref uploaded);
+            SetTextureFilter(uploaded, TextureFilter.Trilinear);
+        }
+        else
+        {
+            SetTextureFilter(uploaded, TextureFilter.Bilinear);
+        }
+
+        SetTextureWrap(uploaded, TextureWrap.Clamp);
+        return uploaded;
+    }
+
+    /// <summary>A white disc whose alpha falls off smoothly from the centre.</summary>
+    private static Image MakeDot(int size)
+    {
+        var image = GenImageColor(size, size, new Color(255, 255, 255, 0));
+        var centre = (size - 1) * 0.5f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var distance = MathF.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre)) / (size * 0.5f);
+                var alpha = Math.Clamp(1f - distance, 0f, 1f);
+                ImageDrawPixel(ref image, x, y, new Color(255, 255, 255, (int)(255 * alpha * alpha * (3f - 2f * alpha))));
+            }
+        }
+
+        return image;
+    }
+}

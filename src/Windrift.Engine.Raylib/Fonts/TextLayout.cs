@@ -1,0 +1,235 @@
+using Windrift.Engine.UI;
+
+namespace Windrift.Engine.Raylib.Fonts;
+
+/// <summary>
+/// Breaks a text into lines that fit a rectangle, by words, and picks the size when the text
+/// must shrink to fit. Kept per text element and redone only when what it depends on changes,
+/// so steady frames neither measure nor allocate.
+/// </summary>
+internal sealed class TextLayout
+{
+    /// <summary>DejaVu Sans's ascent plus descent: the height of a line, in ems.</summary>
+    public const float LineHeight = 1.164f;
+
+    private const float SmallestShrink = 0.5f;
+
+    private TextLine[] lines = new TextLine[4];
+    private string? laidText;
+    private float laidSize;
+    private float laidWidth;
+    private float laidHeight;
+    private bool laidWrap;
+    private bool laidShrink;
+    private IGlyphMetrics? laidMetrics;
+    private bool hasBrokenWord;
+
+    public int LineCount { get; private set; }
+
+    /// <summary>The font size after shrinking, in canvas units.</summary>
+    public float FontSize { get; private set; }
+
+    public float LineSpacing => FontSize * LineHeight;
+
+    public float BlockHeight => LineCount * LineSpacing;
+
+    public TextLine LineAt(int index) => lines[index];
+
+    /// <summary>Lays the text out unless nothing it depends on has changed; true when it did.</summary>
+    public bool Update(string text, float fontSize, float width, float height, bool wrap, bool shrinkToFit, IGlyphMetrics metrics)
+    {
+        if (ReferenceEquals(text, laidText) || string.Equals(text, laidText, StringComparison.Ordinal))
+        {
+            if (fontSize == laidSize && width == laidWidth && height == laidHeight && wrap == laidWrap && shrinkToFit == laidShrink && metrics == laidMetrics)
+            {
+                return false;
+            }
+        }
+
+        laidText = text;
+        laidSize = fontSize;
+        laidWidth = width;
+        laidHeight = height;
+        laidWrap = wrap;
+        laidShrink = shrinkToFit;
+        laidMetrics = metrics;
+
+        Lay(text, fontSize, width, wrap, metrics);
+        if (shrinkToFit && !Fits(width, height))
+        {
+            // The largest size, down to the floor, at which it fits: the fit only improves as the size falls.
+            var low = fontSize * SmallestShrink;
+            var high = fontSize;
+            for (var step = 0; step < 10; step++)
+            {
+                var middle = (low + high) * 0.5f;
+                Lay(text, middle, width, wrap, metrics);
+                if (Fits(width, height))
+                {
+                    low = middle;
+                }
+                else
+                {
+                    high = middle;
+                }
+            }
+
+            Lay(text, low, width, wrap, metrics);
+        }
+
+        return true;
+    }
+
+    /// <summary>Where a line starts horizontally, from the rectangle's left edge.</summary>
+    public float LineOffset(int index, float width, TextAlignment alignment) => alignment switch
+    {
+        TextAlignment.UpperCenter or TextAlignment.MiddleCenter or TextAlignment.LowerCenter => (width - lines[index].width) * 0.5f,
+        TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => width - lines[index].width,
+        _ => 0f,
+    };
+
+    /// <summary>How far below the rectangle's top edge the first line's top lies.</summary>
+    public float BlockOffset(float height, TextAlignment alignment) => alignment switch
+    {
+        TextAlignment.MiddleLeft or TextAlignment.MiddleCenter or TextAlignment.MiddleRight => (height - BlockHeight) * 0.5f,
+        TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => height - BlockHeight,
+        _ => 0f,
+    };
+
+    /// <summary>The width of a run of text at a size: the measurer and the layout share it.</summary>
+    public static float Measure(ReadOnlySpan<char> text, float fontSize, IGlyphMetrics metrics)
+    {
+        var width = 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            width += metrics.AdvanceOf(CodepointAt(text, ref i));
+        }
+
+        return width * fontSize;
+    }
+
+    /// <summary>The code point at <paramref name="index"/>, stepping over the low half of a surrogate pair.</summary>
+    public static int CodepointAt(ReadOnlySpan<char> text, ref int index)
+    {
+        var c = text[index];
+        if (char.IsHighSurrogate(c) && index + 1 < text.Length && char.IsLowSurrogate(text[index + 1]))
+        {
+            index++;
+            return char.ConvertToUtf32(c, text[index]);
+        }
+
+        return c;
+    }
+
+    /// <summary>Wrapped text fits when no word had to be broken; unwrapped text when no line overflows.</summary>
+    private bool Fits(float width, float height) =>
+        BlockHeight <= height + 0.01f && (laidWrap ? !hasBrokenWord : Widest() <= width + 0.01f);
+
+    private float Widest()
+    {
+        var widest = 0f;
+        for (var i = 0; i < LineCount; i++)
+        {
+            widest = MathF.Max(widest, lines[i].width);
+        }
+
+        return widest;
+    }
+
+    private void Lay(string text, float fontSize, float width, bool wrap, IGlyphMetrics metrics)
+    {
+        FontSize = fontSize;
+        LineCount = 0;
+        hasBrokenWord = false;
+        var paragraphStart = 0;
+        for (var i = 0; i <= text.Length; i++)
+        {
+            if (i == text.Length || text[i] == '\n')
+            {
+                var end = i > paragraphStart && text[i - 1] == '\r' ? i - 1 : i;
+                if (wrap)
+                {
+                    WrapParagraph(text, paragraphStart, end, fontSize, width, metrics);
+                }
+                else
+                {
+                    Add(text, paragraphStart, end, fontSize, metrics);
+                }
+
+                paragraphStart = i + 1;
+            }
+        }
+    }
+
+    /// <summary>Greedy word wrap; a word wider than the line is broken between characters.</summary>
+    private void WrapParagraph(string text, int start, int end, float fontSize, float width, IGlyphMetrics metrics)
+    {
+        var lineStart = start;
+        var lineWidth = 0f;
+        var lastBreak = -1;
+        var i = start;
+        while (i < end)
+        {
+            var at = i;
+            var advance = metrics.AdvanceOf(CodepointAt(text, ref i)) * fontSize;
+            i++;
+            if (text[at] == ' ')
+            {
+                lastBreak = at;
+                lineWidth += advance;
+                continue;
+            }
+
+            if (lineWidth + advance <= width + 0.01f || lineWidth == 0f)
+            {
+                lineWidth += advance;
+                continue;
+            }
+
+            if (lastBreak >= lineStart)
+            {
+                Add(text, lineStart, lastBreak, fontSize, metrics);
+                lineStart = SkipSpaces(text, lastBreak, end);
+                i = lineStart;
+            }
+            else
+            {
+                hasBrokenWord = true;
+                Add(text, lineStart, at, fontSize, metrics);
+                lineStart = at;
+                i = at;
+            }
+
+            lineWidth = 0f;
+            lastBreak = -1;
+        }
+
+        Add(text, lineStart, end, fontSize, metrics);
+    }
+
+    private static int SkipSpaces(string text, int from, int end)
+    {
+        while (from < end && text[from] == ' ')
+        {
+            from++;
+        }
+
+        return from;
+    }
+
+    /// <summary>Adds the line from start to end, less its trailing blanks, which neither show nor count for alignment.</summary>
+    private void Add(string text, int start, int end, float fontSize, IGlyphMetrics metrics)
+    {
+        while (end > start && text[end - 1] == ' ')
+        {
+            end--;
+        }
+
+        if (LineCount == lines.Length)
+        {
+            Array.Resize(ref lines, lines.Length * 2);
+        }
+
+        lines[LineCount++] = new TextLine(start, end - start, Measure(text.AsSpan(start, end - start), fontSize, metrics));
+    }
+}

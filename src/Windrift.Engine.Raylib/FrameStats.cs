@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Windrift.Engine.Raylib;
+
+/// <summary>
+/// Frame times (from one frame's swap to the next, so the GPU's work is inside) and managed
+/// allocations over a run of frames after a warm-up, reported as median and tail percentiles.
+/// </summary>
+internal sealed class FrameStats(int frames)
+{
+    /// <summary>Frames left out before measuring: first uploads, font sizes, JIT.</summary>
+    public const int WarmUpFrames = 60;
+
+    private readonly double[] milliseconds = new double[frames];
+    private int recorded;
+    private int warmedUp;
+    private long lastStamp;
+    private long allocatedAtStart;
+    private long allocatedAtEnd;
+
+    public int Frames => frames;
+
+    public bool IsDone => recorded == frames;
+
+    /// <summary>Call right after each frame's swap.</summary>
+    public void FrameEnded()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (warmedUp < WarmUpFrames)
+        {
+            warmedUp++;
+            if (warmedUp == WarmUpFrames)
+            {
+                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            lastStamp = now;
+            return;
+        }
+
+        if (recorded < frames)
+        {
+            milliseconds[recorded++] = Stopwatch.GetElapsedTime(lastStamp, now).TotalMilliseconds;
+            lastStamp = now;
+            if (recorded == frames)
+            {
+                allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+            }
+        }
+    }
+
+    public string Report(int width, int height, double firstFrameMilliseconds)
+    {
+        var sorted = milliseconds[..recorded];
+        Array.Sort(sorted);
+        var allocated = allocatedAtEnd - allocatedAtStart;
+        var c = CultureInfo.InvariantCulture;
+        return string.Join(
+            Environment.NewLine,
+            string.Create(c, $"frames measured: {recorded} at {width}x{height}, after {WarmUpFrames} warm-up frames"),
+            string.Create(c, $"median frame time: {Percentile(sorted, 0.5):F2} ms"),
+            string.Create(c, $"95th percentile: {Percentile(sorted, 0.95):F2} ms"),
+            string.Create(c, $"99th percentile: {Percentile(sorted, 0.99):F2} ms"),
+            string.Create(c, $"allocated per frame: {(recorded > 0 ? (double)allocated / recorded : 0):F1} bytes ({allocated} bytes in all)"),
+            string.Create(c, $"first frame drawn: {firstFrameMilliseconds:F0} ms after start"));
+    }
+
+    /// <summary>The nearest-rank percentile of sorted values.</summary>
+    public static double Percentile(double[] sorted, double fraction)
+    {
+        if (sorted.Length == 0)
+        {
+            return 0;
+        }
+
+        var rank = (int)Math.Ceiling(fraction * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+}

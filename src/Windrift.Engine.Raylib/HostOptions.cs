@@ -1,0 +1,127 @@
+using System.Globalization;
+using Windrift.Engine.Raylib.Devices;
+
+namespace Windrift.Engine.Raylib;
+
+/// <summary>The command line of the game, for developers: screenshots, frame statistics and scripted input.</summary>
+internal sealed class HostOptions
+{
+    public const int DefaultScreenshotFrames = 60;
+
+    public const string Usage = """
+        Usage: Windrift [options]
+          --screenshot FILE     render some frames, save the window as a PNG and quit
+          --frames N            how many frames to render first (default 60 with --screenshot)
+          --frame-stats N       play N frames (after a warm-up) and print frame times and allocations
+          --size WxH            window size in pixels (default 1280x720)
+          --click X,Y@F         click at window pixel X,Y (from the top-left) on frame F
+          --drag X1,Y1:X2,Y2@F[+N]  press at X1,Y1 on frame F, move to X2,Y2 over N frames (default 20), release
+          --move X,Y@F          move the pointer on frame F
+          --key escape@F        press Escape (or z) on frame F
+          --wheel AMOUNT@F      turn the wheel by AMOUNT notches on frame F
+          --script FILE         read such commands from a file, one a line: "click 640,360@30"
+          --help                show this text
+        With --screenshot or any scripted input, every frame advances the game by exactly 1/60 s
+        and the real mouse and keyboard are ignored, so the same command gives the same picture.
+        """;
+
+    public string? ScreenshotPath { get; private set; }
+
+    /// <summary>Frames to render before the screenshot or quitting; 0 plays until the window closes.</summary>
+    public int Frames { get; private set; }
+
+    public int FrameStatsFrames { get; private set; }
+
+    public int WindowWidth { get; private set; } = 1280;
+
+    public int WindowHeight { get; private set; } = 720;
+
+    public InputScript? Script { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Runs that are recorded rather than played advance time by fixed steps.</summary>
+    public bool FixedTimeStep => ScreenshotPath is not null || Script is not null;
+
+    /// <summary>Screenshots and statistics run as fast as they can rather than at 60 frames a second.</summary>
+    public bool Uncapped => ScreenshotPath is not null || FrameStatsFrames > 0;
+
+    /// <summary>Reads the arguments; a bad one raises a <see cref="FormatException"/> that says which and why.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        var framesGiven = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            switch (name)
+            {
+                case "--help" or "-h":
+                    options.ShowHelp = true;
+                    continue;
+                case "--screenshot":
+                    options.ScreenshotPath = Value(args, ref i);
+                    continue;
+                case "--frames":
+                    options.Frames = Count(Value(args, ref i), name);
+                    framesGiven = true;
+                    continue;
+                case "--frame-stats":
+                    options.FrameStatsFrames = Count(Value(args, ref i), name);
+                    continue;
+                case "--size":
+                    (options.WindowWidth, options.WindowHeight) = Size(Value(args, ref i));
+                    continue;
+                case "--script":
+                    options.Script ??= new InputScript();
+                    options.Script.AddFile(Value(args, ref i));
+                    continue;
+            }
+
+            var command = name.StartsWith("--", StringComparison.Ordinal) ? name[2..] : "";
+            if (Array.IndexOf(InputScript.Commands, command) < 0)
+            {
+                throw new FormatException($"Unknown option '{name}'.");
+            }
+
+            options.Script ??= new InputScript();
+            options.Script.Add(command, Value(args, ref i));
+        }
+
+        if (options.ScreenshotPath is not null && !framesGiven)
+        {
+            options.Frames = DefaultScreenshotFrames;
+        }
+
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count)
+        {
+            throw new FormatException($"'{args[i]}' needs a value.");
+        }
+
+        return args[++i];
+    }
+
+    private static int Count(string text, string name) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
+            ? value
+            : throw new FormatException($"{name} takes a number of frames (1 or more), not '{text}'.");
+
+    private static (int width, int height) Size(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width >= 320 && height >= 240 && width <= 8192 && height <= 8192)
+        {
+            return (width, height);
+        }
+
+        throw new FormatException($"--size takes WIDTHxHEIGHT in pixels (320x240 to 8192x8192), not '{text}'.");
+    }
+}
