@@ -1,4 +1,3 @@
-using Windrift.Engine.Maths;
 using static Raylib_cs.Raylib;
 using EngineMesh = Windrift.Engine.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;

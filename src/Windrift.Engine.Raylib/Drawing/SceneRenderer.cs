@@ -14,9 +14,9 @@ namespace Windrift.Engine.Raylib.Drawing;
 internal sealed class SceneRenderer : IDisposable
 {
     /// <summary>Where the light comes from, in the camera's frame: above, to the left and in front, so the lit side faces the player.</summary>
-    private static readonly Vec3 LightInCameraFrame = Vec3.Normalize(new Vec3(-0.45f, 0.55f, -0.7f));
+    private static readonly Vec3 LightInCameraFrame = Vec3.Normalize(new Vec3(-0.55f, 0.5f, -0.65f));
 
-    private const float Ambient = 0.32f;
+    private const float Ambient = 0.22f;
     private const int HousekeepingInterval = 300;
 
     private readonly TextureCache textures = new();
@@ -89,7 +89,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(GlSpace.ToRaylib(view));
         Rlgl.EnableDepthTest();
 
-        shader.SetLight(GlSpace.ToGl(rotation.Rotate(LightInCameraFrame)), Ambient);
+        shader.SetLight(GlSpace.ToGl(rotation.Rotate(LightInCameraFrame)), GlSpace.ToGl(position), Ambient);
         renderers.Clear();
         seeThrough.Clear();
         scene.FillAll(renderers, includeInactive: false);

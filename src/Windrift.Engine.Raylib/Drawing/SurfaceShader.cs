@@ -17,15 +17,18 @@ internal sealed class SurfaceShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec3 fragPosition;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -35,22 +38,36 @@ internal sealed class SurfaceShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec3 fragPosition;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
+        uniform vec3 viewPosition;
         uniform float ambient;
         uniform float lit;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            float diffuse = max(dot(normalize(fragNormal), lightDirection), 0.0);
-            float light = mix(1.0, ambient + (1.0 - ambient) * diffuse, lit);
-            finalColor = vec4(base.rgb * light, base.a);
+            if (lit < 0.5)
+            {
+                finalColor = base;
+                return;
+            }
+
+            vec3 n = normalize(fragNormal);
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            float diffuse = max(dot(n, lightDirection), 0.0);
+            float specular = pow(max(dot(n, normalize(lightDirection + toEye)), 0.0), 48.0) * 0.22;
+            // A thin bright rim, like air seen edge-on, lifts round shapes off the dark background.
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.45;
+            vec3 colour = base.rgb * (ambient + (1.2 - ambient) * diffuse) + vec3(specular) + vec3(0.45, 0.65, 1.0) * rim * (0.35 + 0.65 * diffuse);
+            finalColor = vec4(colour, base.a);
         }
         """;
 
     private readonly int lightLocation;
+    private readonly int viewLocation;
     private readonly int ambientLocation;
     private readonly int litLocation;
     private float currentLit = -1f;
@@ -59,6 +76,7 @@ internal sealed class SurfaceShader : IDisposable
     {
         Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
         lightLocation = GetShaderLocation(Shader, "lightDirection");
+        viewLocation = GetShaderLocation(Shader, "viewPosition");
         ambientLocation = GetShaderLocation(Shader, "ambient");
         litLocation = GetShaderLocation(Shader, "lit");
         var material = LoadMaterialDefault();
@@ -71,10 +89,11 @@ internal sealed class SurfaceShader : IDisposable
     /// <summary>A material whose first map the renderer fills in per draw (texture and colour).</summary>
     public Material Material { get; }
 
-    /// <summary>Sets the light for the frame: a direction toward the light in GL world space, and the share of ambient light.</summary>
-    public void SetLight(Vec3 towardLight, float ambient)
+    /// <summary>Sets the light for the frame, in GL world space: the direction toward the light, the eye, and the share of ambient light.</summary>
+    public void SetLight(Vec3 towardLight, Vec3 eye, float ambient)
     {
         SetShaderValue(Shader, lightLocation, towardLight, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, viewLocation, eye, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, ambientLocation, ambient, ShaderUniformDataType.Float);
     }
 

@@ -3,7 +3,7 @@ using Windrift.Foundation;
 
 namespace Windrift.SceneSetup;
 
-/// <summary>The globe at the origin, as it is drawn.</summary>
+/// <summary>The globe at the origin, as it is drawn: a sphere wearing the land and ocean texture.</summary>
 public static class GlobeAssembly
 {
     public static void Build(SceneContext context)
@@ -12,7 +12,11 @@ public static class GlobeAssembly
         globe.AddComponent(new MeshRenderer
         {
             mesh = Mesh.CreateSphere("Earth sphere", Constants.EarthRadius, 64, 128),
-            sharedMaterial = new Material("Earth"),
+            sharedMaterial = new Material("Earth")
+            {
+                // Mipmapped: the globe is seen from far and near as the camera zooms.
+                Texture = Texture.FromFile("Earth", GameAssets.PathOf("Textures/Earth.png"), useMipmaps: true),
+            },
         });
         context.Globe = globe;
     }

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Windrift.Tests.Hosting;
+
+/// <summary>Starts the real game in a window, has it save a screenshot, and looks at the picture.</summary>
+public class WindowSmokeTests
+{
+    [SkippableFact]
+    public void The_game_opens_its_window_and_draws_the_globe_on_space()
+    {
+        Skip.If(
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
+            "No display (DISPLAY and WAYLAND_DISPLAY are unset); CI runs this test under Xvfb.");
+
+        var folder = Directory.CreateTempSubdirectory("windrift-smoke-");
+        try
+        {
+            var png = Path.Combine(folder.FullName, "shot.png");
+            var (exitCode, output) = RunGame(folder.FullName, "--screenshot", png, "--frames", "20");
+            Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+            Assert.True(File.Exists(png), $"No screenshot was written:\n{output}");
+
+            var image = Raylib.LoadImage(png);
+            try
+            {
+                Assert.Equal((1280, 720), (image.Width, image.Height));
+                var centre = Raylib.GetImageColor(image, 640, 360);
+                var corner = Raylib.GetImageColor(image, 8, 8);
+                Assert.NotEqual(corner, centre);
+                Assert.True(DistinctColours(image) > 500, "The picture is nearly flat: the globe's texture and light did not show.");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static int DistinctColours(Image image)
+    {
+        var seen = new HashSet<int>();
+        for (var y = 0; y < image.Height; y += 4)
+        {
+            for (var x = 0; x < image.Width; x += 4)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                seen.Add(c.R << 16 | c.G << 8 | c.B);
+            }
+        }
+
+        return seen.Count;
+    }
+
+    /// <summary>Runs the game beside the tests, with its settings and log kept in a scratch folder.</summary>
+    private static (int exitCode, string output) RunGame(string scratch, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Windrift.dll"));
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(scratch, "config");
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(scratch, "state");
+        using var process = Process.Start(start)!;
+        var standardOutput = process.StandardOutput.ReadToEndAsync();
+        var standardError = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "The game did not finish within two minutes.");
+        }
+
+        return (process.ExitCode, standardOutput.Result + standardError.Result);
+    }
+}
