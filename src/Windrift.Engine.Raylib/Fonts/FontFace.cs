@@ -138,7 +138,10 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
         var owned = fileData is not null;
         if (fileData is not null)
         {
+            // Raylib warns about every accented capital that rises above the ascent; that is how the font is drawn.
+            SetTraceLogLevel(TraceLogLevel.Error);
             font = LoadFontFromMemory(".ttf", fileData, size, codepoints, codepoints.Length);
+            SetTraceLogLevel(TraceLogLevel.Warning);
             if (font.Texture.Id == 0 || font.GlyphCount == 0)
             {
                 Services.Log.Warning("The game's font could not be rasterised; a plain built-in font is used.");
