@@ -40,9 +40,10 @@ public static class PopupAssembly
         manager.temporaryPopupsContainer = UIParts.CreateRect(container, "Temporary Popups", Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
         manager.textPopupTemplate = CreateTextPopupTemplate(context.Templates);
 
-        if (SamplePopup.Requested(Environment.GetEnvironmentVariable(SamplePopup.Variable)) is { } buttonCount)
+        var sample = Environment.GetEnvironmentVariable(SamplePopup.Variable);
+        if (SamplePopup.IsSample(sample))
         {
-            managerObject.AddComponent(new SamplePopup { buttonCount = buttonCount });
+            managerObject.AddComponent(new SamplePopup { sample = sample! });
         }
     }
 
@@ -98,7 +99,7 @@ public static class PopupAssembly
 
         var textCenter = UIParts.CreateRect(panel, "Text Center", Vec2.Zero, Vec2.One, new Vec2(100f, 200f), new Vec2(-100f, -80f));
         popup.textCenter = UIParts.AddText(textCenter, 46f, UIParts.Ink);
-        var textTop = UIParts.CreateRect(panel, "Text Top", new Vec2(0f, 1f), Vec2.One, new Vec2(100f, -250f), new Vec2(-100f, -64f));
+        var textTop = UIParts.CreateRect(panel, "Text Top", new Vec2(0f, 1f), Vec2.One, new Vec2(100f, -266f), new Vec2(-100f, -74f));
         popup.textTop = UIParts.AddText(textTop, 40f, UIParts.Ink);
 
         var wide = new Vec2(420f, 104f);
@@ -107,7 +108,7 @@ public static class PopupAssembly
         popup.button2of2 = UIParts.CreateButton(panel, "Button 2 of 2", Bottom, new Vec2(236f, 132f), wide, 40f);
 
         // Three buttons stand in a column, six in a grid of two columns, filled row by row.
-        float[] rows = [376f, 260f, 144f];
+        float[] rows = [360f, 244f, 128f];
         var column = new Vec2(640f, 100f);
         popup.button1of3 = UIParts.CreateButton(panel, "Button 1 of 3", Bottom, new Vec2(0f, rows[0]), column, 38f);
         popup.button2of3 = UIParts.CreateButton(panel, "Button 2 of 3", Bottom, new Vec2(0f, rows[1]), column, 38f);

@@ -9,7 +9,7 @@ namespace Windrift.Tools;
 /// <summary>
 /// A developer aid for looking at the dialogs: with the environment variable
 /// WINDRIFT_SAMPLE_POPUP set to "two" the game opens its exit confirmation on its second frame,
-/// with "six" a long message over six buttons. The scene has this component only when the
+/// with "six" a long message over six buttons, with "menu" the navigation menu. The scene has this component only when the
 /// variable is set, so players never meet it. For example:
 /// <c>WINDRIFT_SAMPLE_POPUP=six Windrift --screenshot six.png --frames 30</c>.
 /// </summary>
@@ -17,16 +17,11 @@ public sealed class SamplePopup : Component
 {
     public const string Variable = "WINDRIFT_SAMPLE_POPUP";
 
-    /// <summary>2 or 6.</summary>
-    public int buttonCount = 2;
+    /// <summary>"two", "six" or "menu".</summary>
+    public string sample = "two";
 
-    /// <summary>The number of buttons the variable asks for, or null when it asks for none.</summary>
-    public static int? Requested(string? value) => value switch
-    {
-        "two" => 2,
-        "six" => 6,
-        _ => null,
-    };
+    /// <summary>Whether the variable names a sample.</summary>
+    public static bool IsSample(string? value) => value is "two" or "six" or "menu";
 
     protected override void OnFrame()
     {
@@ -37,7 +32,14 @@ public sealed class SamplePopup : Component
         }
 
         Enabled = false;
-        if (buttonCount == 2)
+        if (sample == "menu")
+        {
+            Lang[] entries = [Lang.MainMenu, Lang.NewGame, Lang.ExitApp];
+            popups.ShowMenuPopup([.. entries.Select(localisation.GetTranslation)], [.. entries.Select(_ => (Action?)null)]);
+            return;
+        }
+
+        if (sample == "two")
         {
             popups.ShowTwoButtonPopup(localisation.GetTranslation(Lang.ReallyExit), Constants.Yes, Constants.No, null, null);
             return;

@@ -8,15 +8,17 @@ public sealed class SamplePopupTests
     [Theory]
     [InlineData("two", "en", new[] { "Yes", "No" })]
     [InlineData("six", "fr", new[] { "Jouer", "À propos", "Menu principal", "Nouvelle partie", "Retour", "Quitter le jeu" })]
+    [InlineData("menu", "en", new[] { "Main menu", "New game", "Exit the game" })]
     public void The_developer_sample_comes_up_on_the_second_frame_in_the_players_language(string variable, string language, string[] labels)
     {
         using var game = new PopupScene(systemLanguage: language);
-        game.Manager.SceneObject.AddComponent(new SamplePopup { buttonCount = SamplePopup.Requested(variable)!.Value });
+        game.Manager.SceneObject.AddComponent(new SamplePopup { sample = variable });
 
         game.Host.Step();
         game.Host.Step();
 
-        Assert.Equal(labels, PopupScene.LiveButtons(game.Shown!.SceneObject).Select(b => b.label));
+        var shown = variable == "menu" ? game.Menu : game.Shown!.SceneObject;
+        Assert.Equal(labels, PopupScene.LiveButtons(shown).Select(b => b.label).Where(l => l.Length > 0));
         Assert.Empty(game.Captured.Errors);
     }
 
@@ -24,5 +26,5 @@ public sealed class SamplePopupTests
     [InlineData(null)]
     [InlineData("")]
     [InlineData("seven")]
-    public void Any_other_value_asks_for_no_sample(string? variable) => Assert.Null(SamplePopup.Requested(variable));
+    public void Any_other_value_asks_for_no_sample(string? variable) => Assert.False(SamplePopup.IsSample(variable));
 }
