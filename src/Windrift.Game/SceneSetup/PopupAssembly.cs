@@ -19,11 +19,12 @@ public static class PopupAssembly
 
     public const int MenuEntryCount = 4;
 
+    private const float MenuWidth = 760f;
+
     private static readonly Vec2 Bottom = new(0.5f, 0f);
     private static readonly Vec2 Top = new(0.5f, 1f);
     private static readonly Vec2 TopRight = new(1f, 1f);
     private static readonly Vec2 TextPopupSize = new(1100f, 700f);
-    private static readonly Vec2 MenuSize = new(760f, 700f);
     private static readonly Colour Shadow = new(0.02f, 0.04f, 0.09f, 0.62f);
 
     public static void Build(SceneContext context)
@@ -58,15 +59,18 @@ public static class PopupAssembly
         return background;
     }
 
+    /// <summary>A title, the entry buttons and a close icon; the panel grows and shrinks with the number of entries shown.</summary>
     private static SceneObject CreateMenu(SceneObject container, PopupManager manager)
     {
         var centre = new Vec2(0.5f, 0.5f);
-        var menu = UIParts.CreateCentred(container, "Popup Menu", centre, Vec2.Zero, MenuSize);
+        var menu = UIParts.CreateCentred(container, "Popup Menu", centre, Vec2.Zero, new Vec2(MenuWidth, 700f));
         UIParts.AddPanel(menu);
+        var layout = menu.AddComponent(new ColumnLayout { paddingTop = 62f, paddingBottom = 70f, spacing = 20f });
 
         // "Menu" is the same word in English and French.
-        var title = UIParts.CreateRect(menu, "Title", Top, Top, new Vec2(-260f, -150f), new Vec2(260f, -62f));
+        var title = UIParts.CreateCentred(menu, "Title", Top, new Vec2(0f, -44f), new Vec2(520f, 88f));
         UIParts.AddText(title, 52f, UIParts.Accent, bold: true).text = "Menu";
+        layout.items.Add(title.GetComponent<UIRect>()!);
 
         var close = UIParts.CreateCentred(menu, "Close", TopRight, new Vec2(-86f, -86f), new Vec2(76f, 76f));
         var closeFace = close.AddComponent(new Image { sprite = GamePictures.Shared.RoundButton, colour = new Colour(0.93f, 0.95f, 0.98f) });
@@ -78,9 +82,10 @@ public static class PopupAssembly
         var popupMenu = menu.AddComponent(new PopupMenu { buttons = [], buttonLabels = [] });
         for (var i = 0; i < MenuEntryCount; i++)
         {
-            var button = UIParts.CreateButton(menu, "Entry " + (i + 1), Top, new Vec2(0f, -220f - 118f * i), new Vec2(580f, 100f), 40f);
+            var button = UIParts.CreateButton(menu, "Entry " + (i + 1), Top, new Vec2(0f, -50f), new Vec2(580f, 100f), 40f);
             popupMenu.buttons!.Add(button);
             popupMenu.buttonLabels!.Add(button.SceneObject.GetComponentInChildren<Text>(includeInactive: true));
+            layout.items.Add(button.SceneObject.GetComponent<UIRect>()!);
         }
 
         return menu;

@@ -76,8 +76,15 @@ public sealed class PopupScene : IDisposable
         return element.GetComponent<UIRect>()!.DrawnBox.Center * canvas.GetComponent<Canvas>()!.ScaleFactor;
     }
 
-    /// <summary>A player's click on the element: a frame with the mouse down over it and one with it up.</summary>
-    public void Click(SceneObject element) => Host.Click(ScreenPointOf(element));
+    /// <summary>
+    /// A player's click on the element: a frame is drawn (layouts settle), then a frame with the
+    /// mouse down over the element and one with it up.
+    /// </summary>
+    public void Click(SceneObject element)
+    {
+        Host.Step();
+        Host.Click(ScreenPointOf(element));
+    }
 
     public void ClickButton(TextPopup popup, string label) =>
         Click(LiveButtons(popup.SceneObject).Single(b => b.label == label).button.SceneObject);

@@ -69,6 +69,27 @@ public sealed class PopupAssemblyTests
     }
 
     [Fact]
+    public void The_menu_fits_its_entries_whatever_their_number()
+    {
+        using var game = new PopupScene();
+        var heights = new List<float>();
+        for (var entries = 1; entries <= PopupAssembly.MenuEntryCount; entries++)
+        {
+            game.Manager.ShowMenuPopup([.. Enumerable.Repeat("Entry", entries)], [.. Enumerable.Repeat<Action?>(null, entries)]);
+            game.Host.Step();
+
+            var card = Inset(game.Menu.GetComponent<UIRect>()!.DrawnBox, UIParts.PanelShadowMargin);
+            var shown = PopupScene.LiveButtons(game.Menu).Select(b => b.button.SceneObject.GetComponent<UIRect>()!.DrawnBox).ToList();
+            Assert.Equal(entries + 1, shown.Count);
+            Assert.All(shown, box => Assert.Equal(box, box.Intersect(card)));
+            Assert.All(shown, box => Assert.Single(shown, other => Area(other.Intersect(box)) > 0f));
+            heights.Add(card.height);
+        }
+
+        Assert.All(heights.Zip(heights.Skip(1)), pair => Assert.True(pair.Second > pair.First, "a menu with more entries is taller"));
+    }
+
+    [Fact]
     public void The_pop_ups_draw_over_every_other_canvas_of_the_game()
     {
         var scene = GameSceneBuilder.Build();
