@@ -48,6 +48,11 @@ public static class GlobeViewAssembly
             gestureCamera = playCamera,
             minMaxCameraDistance = new Vec2(25.5f, 40.5f),
             tapSecondsThreshold = 0.3f,
+
+            // The hosts report the wheel in notches: ten of them cross the whole zoom range.
+            // The pinch factor makes up for it, so 100 pixels of spread still zoom by 0.2.
+            zoomSpeed = 0.1f,
+            touchZoomFactor = 0.02f,
         });
 
         var target = context.Scene.CreateRoot("Earth Target");

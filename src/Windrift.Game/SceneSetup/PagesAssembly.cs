@@ -62,7 +62,7 @@ public static class PagesAssembly
         titleText.shadow = true;
 
         var promotional = MainMenuDecorations.CreatePromotionalLine(page);
-        promotional.GetComponent<UIRect>()!.Set(TopLeft, TopLeft, new Vec2(130f, -420f), new Vec2(1060f, -320f));
+        promotional.GetComponent<UIRect>()!.Set(TopLeft, TopLeft, new Vec2(130f, -470f), new Vec2(1000f, -320f));
         promotional.GetComponent<Text>()!.alignment = TextAlignment.MiddleLeft;
 
         var buttonSize = new Vec2(560f, 116f);
@@ -75,7 +75,7 @@ public static class PagesAssembly
 
         MainMenuDecorations.CreateVersionLabel(page);
         var radiosonde = MainMenuDecorations.CreateRadiosondePicture(page);
-        radiosonde.GetComponent<UIRect>()!.Set(BottomRight, BottomRight, new Vec2(-250f, 300f), new Vec2(-100f, 525f));
+        radiosonde.GetComponent<UIRect>()!.Set(TopRight, TopRight, new Vec2(-230f, -300f), new Vec2(-90f, -90f));
         return page;
     }
 
@@ -83,24 +83,24 @@ public static class PagesAssembly
     private static SceneObject BuildAbout(SceneObject canvas, NavigationManager navigation)
     {
         var page = UIParts.CreateRect(canvas, "About Page", Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
-        var card = UIParts.CreateCentred(page, "About Card", Left, new Vec2(560f, 0f), new Vec2(1000f, 980f));
+        var card = UIParts.CreateCentred(page, "About Card", Left, new Vec2(590f, 0f), new Vec2(1060f, 1000f));
         UIParts.AddPanel(card);
 
-        var heading = UIParts.CreateRect(card, "Heading", TopLeft, TopRight, new Vec2(90f, -160f), new Vec2(-90f, -60f));
+        var heading = UIParts.CreateRect(card, "Heading", TopLeft, TopRight, new Vec2(80f, -150f), new Vec2(-80f, -50f));
         PageKit.TranslatedLabel(heading, Lang.About, 72f, UIParts.Accent, TextAlignment.MiddleLeft, bold: true);
 
-        var body = UIParts.CreateRect(card, "Body", TopLeft, TopRight, new Vec2(90f, -640f), new Vec2(-90f, -170f));
-        PageKit.BilingualLabel(body, PageTexts.AboutEnglish, PageTexts.AboutFrench, 33f, UIParts.Ink, TextAlignment.UpperLeft);
+        var body = UIParts.CreateRect(card, "Body", TopLeft, TopRight, new Vec2(80f, -630f), new Vec2(-80f, -165f));
+        PageKit.BilingualLabel(body, PageTexts.AboutEnglish, PageTexts.AboutFrench, 32f, UIParts.Ink, TextAlignment.UpperLeft);
 
-        var credits = UIParts.CreateRect(card, "Credits", TopLeft, TopRight, new Vec2(90f, -730f), new Vec2(-90f, -650f));
+        var credits = UIParts.CreateRect(card, "Credits", TopLeft, TopRight, new Vec2(80f, -725f), new Vec2(-80f, -645f));
         PageKit.BilingualLabel(credits, PageTexts.CreditsEnglish, PageTexts.CreditsFrench, 25f, UIParts.Ink.WithAlpha(0.75f), TextAlignment.UpperLeft);
 
-        var linkSize = new Vec2(262f, 84f);
-        PageKit.Button(card, "Privacy Link", Bottom, new Vec2(-282f, 240f), linkSize, Lang.PrivacyPolicy, navigation.ClickPrivacyPolicy, 28f);
-        PageKit.Button(card, "Terms Link", Bottom, new Vec2(0f, 240f), linkSize, Lang.TermsOfUse, navigation.ClickTermsOfUse, 28f);
-        PageKit.Button(card, "NWP Link", Bottom, new Vec2(282f, 240f), linkSize, Lang.NWP, navigation.ClickNWP, 28f);
+        var linkSize = new Vec2(290f, 104f);
+        PageKit.Button(card, "Privacy Link", Bottom, new Vec2(-306f, 218f), linkSize, Lang.PrivacyPolicy, navigation.ClickPrivacyPolicy, 30f);
+        PageKit.Button(card, "Terms Link", Bottom, new Vec2(0f, 218f), linkSize, Lang.TermsOfUse, navigation.ClickTermsOfUse, 30f);
+        PageKit.Button(card, "NWP Link", Bottom, new Vec2(306f, 218f), linkSize, Lang.NWP, navigation.ClickNWP, 30f);
 
-        PageKit.Button(card, "Back Button", Bottom, new Vec2(0f, 110f), new Vec2(420f, 104f), Lang.Back, navigation.ClickBack, 42f, PageKit.Highlight);
+        PageKit.Button(card, "Back Button", Bottom, new Vec2(0f, 88f), new Vec2(420f, 100f), Lang.Back, navigation.ClickBack, 42f, PageKit.Highlight);
         return page;
     }
 
