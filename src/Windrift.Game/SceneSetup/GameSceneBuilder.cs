@@ -10,10 +10,13 @@ public static class GameSceneBuilder
         var context = new SceneContext(new Scene());
         GlobeAssembly.Build(context);
         GlobeViewAssembly.Build(context);
+        WindAssembly.Build(context);
+        BalloonAssembly.Build(context);
         // Before any page: the sound check box's factory wires itself to the profile manager built here.
         WidgetsAssembly.Build(context);
         LocalisationAssembly.Build(context);
         PagesAssembly.Build(context);
+        PlayAssembly.Build(context);
         PopupAssembly.Build(context);
         return context.Scene;
     }

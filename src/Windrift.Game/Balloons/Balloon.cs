@@ -1,0 +1,120 @@
+using Windrift.Engine.Maths;
+using Windrift.Engine.SceneGraph;
+using Windrift.Engine.Services;
+using Windrift.Engine.Timing;
+using Windrift.Foundation;
+using Windrift.Globe;
+
+namespace Windrift.Balloons;
+
+/// <summary>
+/// A balloon the player placed: where it started, how full it is, whether and for how long it has
+/// drifted, and the smoothed step of its flight. The balloon simulation moves it; it only scales
+/// its visible body to its inflation.
+/// </summary>
+public sealed class Balloon : ComponentWithSetup
+{
+    /// <summary>The visible body: its scale shows the inflation, its material the player colour.</summary>
+    public SceneObject? balloonSceneObject;
+
+    private int playerID;
+    private bool isDrifting;
+    private Vec3 startPosition;
+    private Quat startRotation = Quat.Identity;
+    private float inflateAmount;
+    private float driftSeconds;
+
+    /// <summary>The displacement of the last simulation step, kept so the next one can ease towards the wind.</summary>
+    public Vec3 previousTangentVelocity;
+
+    private Vec3 gravityUnitVector;
+    private int lastGravityVectorFrame;
+
+    public int PlayerID => playerID;
+
+    public bool IsDrifting => isDrifting;
+
+    public float DriftSeconds => driftSeconds;
+
+    public float InflateAmount => inflateAmount;
+
+    public Vec3 StartPosition => startPosition;
+
+    public Quat StartRotation => startRotation;
+
+    public Vec3 Position => Transform.Position;
+
+    /// <summary>Towards the globe's centre; worked out at most once a frame, so it does not follow moves within the frame.</summary>
+    public Vec3 GravityUnitVector
+    {
+        get
+        {
+            if (GameTime.FrameCount != lastGravityVectorFrame)
+            {
+                lastGravityVectorFrame = GameTime.FrameCount;
+                var centre = Earth.Instance?.Transform.Position ?? Vec3.Zero;
+                gravityUnitVector = (centre - Position).Normalised();
+            }
+
+            return gravityUnitVector;
+        }
+    }
+
+    public void StartDrift()
+    {
+        SetupIfSetupHasNotRun();
+        isDrifting = true;
+        driftSeconds = 0f;
+    }
+
+    public void StopDrift()
+    {
+        SetupIfSetupHasNotRun();
+        isDrifting = false;
+    }
+
+    public void AddToDriftSeconds(float seconds)
+    {
+        SetupIfSetupHasNotRun();
+        driftSeconds += seconds;
+    }
+
+    /// <summary>Back to where it was placed with no drift time; whether it drifts and how fast it moved stay.</summary>
+    public void SetPositionToStart()
+    {
+        SetupIfSetupHasNotRun();
+        Transform.Position = startPosition;
+        driftSeconds = 0f;
+    }
+
+    public void SetPlayerID(int playerID)
+    {
+        SetupIfSetupHasNotRun();
+        this.playerID = playerID;
+    }
+
+    /// <summary>Stores the inflation, clamped to [0, 1], and draws the body from half size (empty) to full size.</summary>
+    public void SetInflate(float inflateAmount)
+    {
+        SetupIfSetupHasNotRun();
+        var a = Math.Clamp(inflateAmount, 0f, 1f);
+        this.inflateAmount = a;
+        if (balloonSceneObject is not null)
+        {
+            var s = 0.5f + 0.5f * a;
+            balloonSceneObject.Transform.LocalScale = new Vec3(s, s, s);
+        }
+    }
+
+    protected override void Setup()
+    {
+        if (balloonSceneObject is null)
+        {
+            Log.Error(this + " has nulls.");
+            return;
+        }
+
+        startPosition = Transform.Position;
+        startRotation = Transform.Rotation;
+    }
+}

@@ -1,0 +1,225 @@
+using Windrift.Engine.Maths;
+using Windrift.Engine.Rendering;
+using Windrift.Engine.SceneGraph;
+using Windrift.Engine.Services;
+using Windrift.Engine.Timing;
+using Windrift.Foundation;
+using Windrift.Globe;
+using Windrift.Navigation;
+using Windrift.Play;
+using Windrift.Wind;
+
+namespace Windrift.Balloons;
+
+/// <summary>
+/// Places the balloons the player taps, carries the drifting ones over the globe with the wind at a
+/// fixed step so a flight is the same at any frame rate, lifts each along an arc set by its
+/// inflation, lands it when its time is up and reports the landing to the play flow.
+/// </summary>
+public sealed class BalloonManager : Singleton<BalloonManager>
+{
+    private static readonly float autoClearBalloonSeconds = 60f;
+
+    public SceneObject? balloonTemplate;
+
+    /// <summary>The burst shown where a balloon lands; its start colour takes the player colour.</summary>
+    public SceneObject? balloonLandParticleTemplate;
+
+    public SceneObject? balloonContainer;
+
+    /// <summary>Every balloon placed since the last clear, in placement order, landed ones included.</summary>
+    public List<Balloon> balloons = [];
+
+    private float determinismIntervalSeconds = 0.02f;
+    private float timeSinceLastComputeStep;
+
+    /// <summary>Seconds a balloon of this inflation (0..1) drifts: 4 empty, 12 full.</summary>
+    internal static float GetTotalDriftSeconds(float inflateAmount) => 4f + 8f * inflateAmount;
+
+    /// <summary>The rotation a balloon is placed with: forward along (centre − position) × x, up as near world up as it goes.</summary>
+    public static Quat GetBalloonRotation(Vec3 position)
+    {
+        var centre = Earth.Instance?.Transform.Position ?? Vec3.Zero;
+        return VecMath.LookRotation(Vec3.Cross(centre - position, Vec3.UnitX), Vec3.UnitY);
+    }
+
+    /// <summary>A new balloon at a point of the globe in the player colour, inflated as the gauge shows now.</summary>
+    public Balloon? PlaceNewBalloon(Vec3 position, int playerID, bool autostartDrift)
+    {
+        SetupIfSetupHasNotRun();
+        NavigationManager.Instance?.NotifyActivity();
+        if (balloonTemplate is null || balloonContainer is null)
+        {
+            return null;
+        }
+
+        var balloon = balloonTemplate.MakeCopy(balloonContainer, position, GetBalloonRotation(position)).GetComponent<Balloon>();
+        if (balloon is null)
+        {
+            return null;
+        }
+
+        if (balloon.balloonSceneObject?.GetComponent<MeshRenderer>() is { } body)
+        {
+            body.Material.Colour = PlayManager.Instance?.PlayerColor ?? Colour.Red;
+        }
+
+        balloons.Add(balloon);
+        balloon.SetupIfSetupHasNotRun();
+        balloon.SetPlayerID(playerID);
+        balloon.SetInflate(InflateUI.Instance?.InflateRatio ?? 0f);
+        if (autostartDrift)
+        {
+            balloon.StartDrift();
+        }
+
+        return balloon;
+    }
+
+    /// <summary>Every balloon back where it was placed, with no drift time.</summary>
+    public void ResetAllBalloons()
+    {
+        foreach (var balloon in balloons)
+        {
+            balloon.SetPositionToStart();
+        }
+    }
+
+    /// <summary>Flies every balloon again from its start; each keeps the smoothed velocity it had.</summary>
+    public void ReplayAllBalloons()
+    {
+        ResetAllBalloons();
+        foreach (var balloon in balloons)
+        {
+            balloon.StartDrift();
+        }
+    }
+
+    public void ClearBalloons()
+    {
+        foreach (var balloon in balloons)
+        {
+            if (balloon.IsAlive)
+            {
+                balloon.SceneObject.Destroy();
+            }
+        }
+
+        balloons = [];
+    }
+
+    protected override void Setup()
+    {
+        if (balloonTemplate is null || balloonLandParticleTemplate is null)
+        {
+            Log.Error(this + " has nulls.");
+            return;
+        }
+
+        balloons = [];
+        var container = SceneObject.Scene?.CreateRoot("Balloons") ?? new SceneObject("Balloons");
+        if (Earth.Instance is { } earth)
+        {
+            container.SetParent(earth.SceneObject, keepWorldPlacement: true);
+        }
+
+        balloonContainer = container;
+    }
+
+    protected override void OnFrame()
+    {
+        UpdateBalloonPositions();
+        if (balloons.Count > 0 && NavigationManager.Instance is { SecondsSinceLastActivity: var idle } && idle > autoClearBalloonSeconds)
+        {
+            ClearBalloons();
+            PlayManager.Instance?.NewGame();
+        }
+    }
+
+    /// <summary>Runs as many whole steps as the frame's time covers and carries the rest over.</summary>
+    private void UpdateBalloonPositions()
+    {
+        timeSinceLastComputeStep += GameTime.DeltaTime;
+        var n = (int)MathF.Floor(timeSinceLastComputeStep / determinismIntervalSeconds);
+        if (n < 1)
+        {
+            return;
+        }
+
+        var list = balloons;
+        for (var b = 0; b < list.Count; b++)
+        {
+            var balloon = list[b];
+            if (!balloon.IsDrifting)
+            {
+                continue;
+            }
+
+            for (var step = 0; step < n; step++)
+            {
+                TickBalloon(balloon);
+            }
+        }
+
+        timeSinceLastComputeStep -= determinismIntervalSeconds * n;
+    }
+
+    /// <summary>One fixed step of a balloon: land it if its time is up, otherwise ease its velocity towards the wind and move it along its arc.</summary>
+    internal void TickBalloon(Balloon balloon)
+    {
+        var a = balloon.InflateAmount;
+        if (balloon.DriftSeconds > GetTotalDriftSeconds(a))
+        {
+            if (balloon.IsDrifting)
+            {
+                CreateBalloonLandingParticle(balloon);
+                PlayManager.Instance?.NotifyBalloonLanding(balloon);
+                balloon.StopDrift();
+            }
+
+            return;
+        }
+
+        var v = GetTangentVelocity(balloon);
+        var r = GetDistanceFromEarthCenter(balloon);
+        var k = Math.Clamp(0.03f + 0.03f * a, 0f, 1f);
+        balloon.previousTangentVelocity += (v - balloon.previousTangentVelocity) * k;
+        var q = balloon.Position + balloon.previousTangentVelocity;
+        balloon.Transform.Position = q * (r / q.Length());
+        balloon.AddToDriftSeconds(determinismIntervalSeconds);
+    }
+
+    /// <summary>The displacement per step that the local wind asks for.</summary>
+    private static Vec3 GetTangentVelocity(Balloon balloon) =>
+        (WindManager.Instance?.GetWindVector(balloon.Position, false) ?? Vec3.Zero) / 40f;
+
+    /// <summary>The arc: on the surface at both ends, highest (h²/8 above it) halfway through the drift.</summary>
+    private static float GetDistanceFromEarthCenter(Balloon balloon)
+    {
+        var total = GetTotalDriftSeconds(balloon.InflateAmount);
+        var t = balloon.DriftSeconds;
+        if (t > total)
+        {
+            return Constants.EarthRadius;
+        }
+
+        var h = total / 2f;
+        return Constants.EarthRadius + (h * h - (t - h) * (t - h)) / 8f;
+    }
+
+    private void CreateBalloonLandingParticle(Balloon balloon)
+    {
+        if (balloonLandParticleTemplate is null)
+        {
+            return;
+        }
+
+        var burst = balloonLandParticleTemplate.MakeCopy(balloon.SceneObject, balloon.Position, Quat.Identity);
+        if (burst.GetComponentInChildren<ParticleBurst>(includeInactive: true) is { } particles)
+        {
+            particles.startColour = PlayManager.Instance?.PlayerColor ?? Colour.Red;
+        }
+
+        burst.Destroy(5f);
+    }
+}

@@ -1,0 +1,79 @@
+using Windrift.Balloons;
+using Windrift.Engine.Hosting;
+using Windrift.Engine.SceneGraph;
+using Windrift.Engine.Services;
+using Windrift.Globe;
+using Windrift.Navigation;
+using Windrift.Play;
+using Windrift.SceneSetup;
+using Windrift.Wind;
+
+namespace Windrift.Tests.Play;
+
+/// <summary>
+/// The game's scene on the headless host, opened on the play page, with a wind file of the test's
+/// choosing (by default a calm field; null keeps the shipped file) and a seeded colour draw.
+/// </summary>
+internal sealed class PlayScene : IDisposable
+{
+    public const string WindFileName = "play-test-wind.csv";
+    public const string Calm = "latitude,longitude,u,v\n0,0,0,0";
+
+    private readonly TextResources previousResources = Platform.Resources;
+    private readonly RandomSource previousRandom = Platform.Random;
+
+    public PlayScene(string? windFileText = Calm, int colourSeed = 7, Vec2? screenSize = null)
+    {
+        Platform.Resources = new TextResources(GameAssets.Root);
+        Platform.Random = new RandomSource(colourSeed);
+        Scene = GameSceneBuilder.Build();
+        if (windFileText is not null)
+        {
+            Platform.Resources.Override(WindFileName, windFileText);
+            Scene.FindFirst<WindManager>(includeInactive: true)!.windVectorCSV = WindFileName;
+        }
+
+        Navigation = Scene.FindFirst<NavigationManager>(includeInactive: true)!;
+        Navigation.startPage = PageTypes.Play;
+        Host = new HeadlessHost(Scene, screenSize);
+        Play = PlayManager.Instance!;
+    }
+
+    public Scene Scene { get; }
+
+    public HeadlessHost Host { get; }
+
+    public PlayManager Play { get; }
+
+    public NavigationManager Navigation { get; }
+
+    public EarthTarget Target => EarthTarget.Instance!;
+
+    public BalloonManager Balloons => BalloonManager.Instance!;
+
+    public WindManager Wind => WindManager.Instance!;
+
+    public InflateUI Gauge => InflateUI.Instance!;
+
+    /// <summary>A place on the surface, seen from the globe's centre.</summary>
+    public Vec3 SurfacePoint(float latitude, float longitude) => Wind.GetEarthSurfacePositionFromLatLon(latitude, longitude);
+
+    /// <summary>Steps frames of <paramref name="deltaTime"/> until the balloon has landed (or the time runs out); the frames stepped.</summary>
+    public int StepUntilLanded(Balloon balloon, float deltaTime = 1f / 60f, int maxFrames = 10_000)
+    {
+        var frames = 0;
+        while (balloon.IsDrifting && frames < maxFrames)
+        {
+            Host.Step(deltaTime);
+            frames++;
+        }
+
+        return frames;
+    }
+
+    public void Dispose()
+    {
+        Platform.Resources = previousResources;
+        Platform.Random = previousRandom;
+    }
+}
