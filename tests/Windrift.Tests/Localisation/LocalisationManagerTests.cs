@@ -11,26 +11,13 @@ public sealed class LocalisationManagerTests : IDisposable
 {
     private const string Header = "Key\tEnglish\tFrench\n";
 
-    private readonly CaptureLogSink log = new();
-    private readonly TextResources previousResources = Platform.Resources;
-    private readonly IApplication previousApplication = Platform.Application;
-    private readonly RandomSource previousRandom = Platform.Random;
-    private readonly HeadlessApplication application = new();
+    private readonly ShippedGameServices services = new();
 
-    public LocalisationManagerTests()
-    {
-        Log.AddSink(log);
-        Platform.Resources = new TextResources(GameAssets.Root);
-        Platform.Application = application;
-    }
+    public void Dispose() => services.Dispose();
 
-    public void Dispose()
-    {
-        Log.RemoveSink(log);
-        Platform.Resources = previousResources;
-        Platform.Application = previousApplication;
-        Platform.Random = previousRandom;
-    }
+    private HeadlessApplication Application => services.Application;
+
+    private IEnumerable<string> Errors => services.Captured.Errors;
 
     /// <summary>A manager in a loaded scene reading the named resource (the shipped file unless overridden).</summary>
     private static LocalisationManager Manager(string? translationText = null, bool frenchOverride = false)
@@ -56,12 +43,12 @@ public sealed class LocalisationManagerTests : IDisposable
         var manager = Manager();
         foreach (var language in new[] { "en", "fr" })
         {
-            application.SystemLanguage = language;
+            Application.SystemLanguage = language;
             Assert.All(Enum.GetValues<Lang>(), key => Assert.False(string.IsNullOrWhiteSpace(manager.GetTranslation(key)), key + " in " + language));
         }
 
-        Assert.Empty(log.Errors);
-        application.SystemLanguage = "fr";
+        Assert.Empty(Errors);
+        Application.SystemLanguage = "fr";
         Assert.Equal("Veux-tu vraiment quitter le jeu?", manager.GetTranslation(Lang.ReallyExit));
     }
 
@@ -72,7 +59,7 @@ public sealed class LocalisationManagerTests : IDisposable
     [InlineData("fr", Lang.LinkTOS, "Pages/terms-fr.html")]
     public void Links_to_shipped_pages_become_file_addresses_in_the_games_folder_that_the_browser_may_open(string language, Lang key, string page)
     {
-        application.SystemLanguage = language;
+        Application.SystemLanguage = language;
 
         var address = Manager().GetTranslation(key);
 
@@ -87,7 +74,7 @@ public sealed class LocalisationManagerTests : IDisposable
     [InlineData("fr", "https://fr.wikipedia.org/wiki/Pr%C3%A9vision_num%C3%A9rique_du_temps")]
     public void The_weather_prediction_link_is_a_web_address_in_the_players_language(string language, string expected)
     {
-        application.SystemLanguage = language;
+        Application.SystemLanguage = language;
 
         Assert.Equal(expected, Manager().GetTranslation(Lang.LinkNWP));
     }
@@ -99,7 +86,7 @@ public sealed class LocalisationManagerTests : IDisposable
     [InlineData("de", false, "Yes")]
     public void The_system_language_or_the_switch_chooses_French(string language, bool frenchOverride, string yes)
     {
-        application.SystemLanguage = language;
+        Application.SystemLanguage = language;
 
         Assert.Equal(yes, Manager(frenchOverride: frenchOverride).GetTranslation(Lang.Yes));
     }
@@ -112,9 +99,9 @@ public sealed class LocalisationManagerTests : IDisposable
         Assert.Equal("New Game", manager.GetTranslation(Lang.NewGame));
         Assert.Equal("", manager.GetTranslation(Lang.Score));
         Assert.Equal("Yes", manager.GetTranslation(Lang.Yes));
-        application.SystemLanguage = "fr";
+        Application.SystemLanguage = "fr";
         Assert.Equal("Nouvelle partie", manager.GetTranslation(Lang.NewGame));
-        Assert.Equal(["no translation for key: Score"], log.Errors);
+        Assert.Equal(["no translation for key: Score"], Errors);
     }
 
     [Theory]
@@ -129,7 +116,7 @@ public sealed class LocalisationManagerTests : IDisposable
         Assert.Equal("Yes", manager.GetTranslation(Lang.Yes));
         Assert.Equal("", manager.GetTranslation(Lang.No));
         Assert.Equal("", manager.GetRandomBounceText());
-        Assert.Equal(["Localisation (LocalisationManager) stopped reading Test.tsv: " + reason, "no translation for key: No"], log.Errors);
+        Assert.Equal(["Localisation (LocalisationManager) stopped reading Test.tsv: " + reason, "no translation for key: No"], Errors);
     }
 
     [Fact]
@@ -138,7 +125,7 @@ public sealed class LocalisationManagerTests : IDisposable
         var manager = Manager("Key\tEnglish\nYes\tYes");
 
         Assert.Equal("", manager.GetTranslation(Lang.Yes));
-        Assert.Equal("Localisation (LocalisationManager) stopped reading Test.tsv: the header needs a key, an English and a French column.", log.Errors.First());
+        Assert.Equal("Localisation (LocalisationManager) stopped reading Test.tsv: the header needs a key, an English and a French column.", Errors.First());
     }
 
     [Fact]
@@ -150,7 +137,7 @@ public sealed class LocalisationManagerTests : IDisposable
 
         Assert.Equal("", manager.GetTranslation(Lang.Play));
         Assert.Equal("", manager.GetRandomBounceText());
-        Assert.Equal(["Localisation (LocalisationManager) has nulls.", "no translation for key: Play"], log.Errors);
+        Assert.Equal(["Localisation (LocalisationManager) has nulls.", "no translation for key: Play"], Errors);
     }
 
     [Theory]
@@ -158,7 +145,7 @@ public sealed class LocalisationManagerTests : IDisposable
     [InlineData("fr", "La superinformatique!", "Plus de 200 scientifiques et informaticiens à Brisemont, QC.")]
     public void Promotional_lines_are_drawn_evenly_from_the_eight_of_the_language(string language, string first, string last)
     {
-        application.SystemLanguage = language;
+        Application.SystemLanguage = language;
         Platform.Random = new RandomSource(7);
         var manager = Manager();
 
@@ -176,7 +163,7 @@ public sealed class LocalisationManagerTests : IDisposable
         Manager();
 
         Assert.Equal(("Yes", "No"), (Constants.Yes, Constants.No));
-        application.SystemLanguage = "fr";
+        Application.SystemLanguage = "fr";
         Assert.Equal(("Oui", "Non"), (Constants.Yes, Constants.No));
     }
 
@@ -190,7 +177,7 @@ public sealed class LocalisationManagerTests : IDisposable
         Windrift.Popups.PopupManager.Instance!.ShowTwoButtonPopup("?", Constants.Yes, Constants.No, null, null);
         host.StepSeconds(0.5);
 
-        Assert.Contains("Localisation (LocalisationManager) stopped reading Localisation/Translations.tsv: line 4: 'Nope' is not a translation key.", log.Errors);
+        Assert.Contains("Localisation (LocalisationManager) stopped reading Localisation/Translations.tsv: line 4: 'Nope' is not a translation key.", Errors);
         Assert.True(Windrift.Popups.PopupManager.Instance.IsShowingPopup);
         Assert.Equal("Yes", Constants.Yes);
     }

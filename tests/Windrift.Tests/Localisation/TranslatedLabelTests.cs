@@ -10,25 +10,12 @@ namespace Windrift.Tests.Localisation;
 
 public sealed class TranslatedLabelTests : IDisposable
 {
-    private readonly CaptureLogSink log = new();
-    private readonly TextResources previousResources = Platform.Resources;
-    private readonly IApplication previousApplication = Platform.Application;
+    private readonly ShippedGameServices services = new("fr");
     private readonly Scene scene = new();
 
-    public TranslatedLabelTests()
-    {
-        Log.AddSink(log);
-        Platform.Resources = new TextResources(GameAssets.Root);
-        Platform.Application = new HeadlessApplication { SystemLanguage = "fr" };
-        LocalisationAssembly.Build(new SceneContext(scene));
-    }
+    public TranslatedLabelTests() => LocalisationAssembly.Build(new SceneContext(scene));
 
-    public void Dispose()
-    {
-        Log.RemoveSink(log);
-        Platform.Resources = previousResources;
-        Platform.Application = previousApplication;
-    }
+    public void Dispose() => services.Dispose();
 
     [Fact]
     public void A_label_translates_itself_when_it_starts()
@@ -60,7 +47,7 @@ public sealed class TranslatedLabelTests : IDisposable
 
         Assert.Equal(8, lines.Count);
         Assert.Contains("Linux et le calcul scientifique au TKR.", lines);
-        Assert.Equal(41, log.Entries.Count(e => e is { level: LogLevel.Information, message: "SetRandomText" }));
+        Assert.Equal(41, services.Captured.Entries.Count(e => e is { level: LogLevel.Information, message: "SetRandomText" }));
     }
 
     [Fact]
@@ -90,7 +77,7 @@ public sealed class TranslatedLabelTests : IDisposable
 
         new HeadlessHost(scene).Step();
 
-        Assert.Equal(["No line (BounceText) has nulls.", "No label (TranslateText) has nulls."], log.Errors);
+        Assert.Equal(["No line (BounceText) has nulls.", "No label (TranslateText) has nulls."], services.Captured.Errors);
     }
 
     private static void AssertPlacement(SceneObject line, Vec3 scale, float zDegrees)

@@ -13,14 +13,11 @@ namespace Windrift.Tests.Popups;
 /// </summary>
 public sealed class PopupScene : IDisposable
 {
-    private readonly TextResources previousResources = Platform.Resources;
-    private readonly IApplication previousApplication = Platform.Application;
+    private readonly ShippedGameServices services;
 
     public PopupScene(Vec2? screenSize = null, string systemLanguage = "en")
     {
-        Platform.Resources = new TextResources(GameAssets.Root);
-        Platform.Application = new HeadlessApplication { SystemLanguage = systemLanguage };
-        Log.AddSink(Captured);
+        services = new ShippedGameServices(systemLanguage);
         var context = new SceneContext(new Scene());
         LocalisationAssembly.Build(context);
         PopupAssembly.Build(context);
@@ -33,7 +30,7 @@ public sealed class PopupScene : IDisposable
 
     public PopupManager Manager { get; }
 
-    public CaptureLogSink Captured { get; } = new();
+    public CaptureLogSink Captured => services.Captured;
 
     public SceneObject Container => Manager.popupsContainer!;
 
@@ -89,10 +86,5 @@ public sealed class PopupScene : IDisposable
     public void ClickButton(TextPopup popup, string label) =>
         Click(LiveButtons(popup.SceneObject).Single(b => b.label == label).button.SceneObject);
 
-    public void Dispose()
-    {
-        Log.RemoveSink(Captured);
-        Platform.Resources = previousResources;
-        Platform.Application = previousApplication;
-    }
+    public void Dispose() => services.Dispose();
 }

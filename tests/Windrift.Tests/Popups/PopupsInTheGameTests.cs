@@ -1,5 +1,4 @@
 using Windrift.Engine.Hosting;
-using Windrift.Engine.Services;
 using Windrift.Navigation;
 using Windrift.Popups;
 using Windrift.SceneSetup;
@@ -9,29 +8,18 @@ namespace Windrift.Tests.Popups;
 /// <summary>The pop-ups in the whole game's scene, driven by the keys and the mouse.</summary>
 public sealed class PopupsInTheGameTests : IDisposable
 {
-    private readonly CaptureLogSink log = new();
-    private readonly TextResources previousResources = Platform.Resources;
-    private readonly IApplication previousApplication = Platform.Application;
-    private readonly HeadlessApplication application = new() { SystemLanguage = "fr" };
+    private readonly ShippedGameServices services = new("fr");
     private readonly HeadlessHost host;
     private readonly PopupManager popups;
 
     public PopupsInTheGameTests()
     {
-        Log.AddSink(log);
-        Platform.Resources = new TextResources(GameAssets.Root);
-        Platform.Application = application;
         host = new HeadlessHost(GameSceneBuilder.Build());
         host.Step();
         popups = PopupManager.Instance!;
     }
 
-    public void Dispose()
-    {
-        Log.RemoveSink(log);
-        Platform.Resources = previousResources;
-        Platform.Application = previousApplication;
-    }
+    public void Dispose() => services.Dispose();
 
     private string? ShownMessage()
     {
@@ -71,7 +59,7 @@ public sealed class PopupsInTheGameTests : IDisposable
         host.PressEscape();
         host.Step();
         Assert.Null(ShownMessage());
-        Assert.DoesNotContain(log.Errors, e => e.Contains("Popup", StringComparison.Ordinal) || e.Contains("translation", StringComparison.Ordinal));
+        Assert.DoesNotContain(services.Captured.Errors, e => e.Contains("Popup", StringComparison.Ordinal) || e.Contains("translation", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -82,12 +70,12 @@ public sealed class PopupsInTheGameTests : IDisposable
         navigation.ClickExit();
         Assert.Equal("Veux-tu vraiment quitter le jeu?", ShownMessage());
         ClickLabel("Non");
-        Assert.False(application.QuitRequested);
+        Assert.False(services.Application.QuitRequested);
         Assert.Null(ShownMessage());
 
         navigation.ClickExit();
         ClickLabel("Oui");
-        Assert.True(application.QuitRequested);
+        Assert.True(services.Application.QuitRequested);
     }
 
     [Fact]

@@ -10,22 +10,15 @@ namespace Windrift.Tests.Widgets;
 
 public sealed class DecorationTests : IDisposable
 {
-    private readonly CaptureLogSink log = new();
-    private readonly IApplication previousApplication = Platform.Application;
+    private readonly ShippedGameServices services = new();
     private readonly Scene scene = new();
 
-    public DecorationTests() => Log.AddSink(log);
-
-    public void Dispose()
-    {
-        Log.RemoveSink(log);
-        Platform.Application = previousApplication;
-    }
+    public void Dispose() => services.Dispose();
 
     [Fact]
     public void The_version_label_shows_the_builds_version_when_it_starts()
     {
-        Platform.Application = new HeadlessApplication { Version = "1.2" };
+        services.Application.Version = "1.2";
         var label = scene.CreateRoot("Version");
         var text = label.AddComponent<Text>();
         label.AddComponent(new VersionManager { versionText = text });
@@ -42,7 +35,7 @@ public sealed class DecorationTests : IDisposable
 
         manager.RefreshVersionText();
 
-        Assert.Equal([new LogEntry(LogLevel.Information, "Version (VersionManager) RefreshVersionText failed. Null values.")], log.Entries);
+        Assert.Equal([new LogEntry(LogLevel.Information, "Version (VersionManager) RefreshVersionText failed. Null values.")], services.Captured.Entries);
     }
 
     [Fact]
