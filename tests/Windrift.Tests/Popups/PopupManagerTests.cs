@@ -194,6 +194,23 @@ public sealed class PopupManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_pop_up_with_more_actions_than_labels_shows_without_working_buttons_until_hidden()
+    {
+        var pressed = 0;
+        Manager.ShowButtonPopup("Broken", ["Only"], [() => pressed++, () => pressed++]);
+        Manager.ShowOneButtonPopup("Next", "OK", null);
+
+        Assert.Equal(["buttonLabels size must match buttonActions size."], game.Captured.Errors);
+        Assert.Equal("Broken", PopupScene.MessageOf(game.Shown!));
+        PopupScene.LiveButtons(game.Shown!.SceneObject).ForEach(b => b.button.Click());
+        Assert.Equal(0, pressed);
+
+        Manager.HideAllPopups();
+        game.Host.Step();
+        Assert.Equal("Next", PopupScene.MessageOf(game.Shown!));
+    }
+
+    [Fact]
     public void A_scene_missing_its_references_logs_once_and_asking_for_pop_ups_does_nothing()
     {
         var scene = new Scene();
