@@ -13,6 +13,8 @@ internal sealed class FrameStats(int frames)
     public const int WarmUpFrames = 60;
 
     private readonly double[] milliseconds = new double[frames];
+    private readonly double[] updates = new double[frames];
+    private readonly double[] draws = new double[frames];
     private int recorded;
     private int warmedUp;
     private long lastStamp;
@@ -23,8 +25,8 @@ internal sealed class FrameStats(int frames)
 
     public bool IsDone => recorded == frames;
 
-    /// <summary>Call right after each frame's swap.</summary>
-    public void FrameEnded()
+    /// <summary>Call right after each frame's swap, with the time the game's update and the drawing calls took in it.</summary>
+    public void FrameEnded(TimeSpan update, TimeSpan draw)
     {
         var now = Stopwatch.GetTimestamp();
         if (warmedUp < WarmUpFrames)
@@ -41,6 +43,8 @@ internal sealed class FrameStats(int frames)
 
         if (recorded < frames)
         {
+            updates[recorded] = update.TotalMilliseconds;
+            draws[recorded] = draw.TotalMilliseconds;
             milliseconds[recorded++] = Stopwatch.GetElapsedTime(lastStamp, now).TotalMilliseconds;
             lastStamp = now;
             if (recorded == frames)
@@ -52,8 +56,7 @@ internal sealed class FrameStats(int frames)
 
     public string Report(int width, int height, double firstFrameMilliseconds)
     {
-        var sorted = milliseconds[..recorded];
-        Array.Sort(sorted);
+        var sorted = Sorted(milliseconds);
         var allocated = allocatedAtEnd - allocatedAtStart;
         var c = CultureInfo.InvariantCulture;
         return string.Join(
@@ -62,8 +65,16 @@ internal sealed class FrameStats(int frames)
             string.Create(c, $"median frame time: {Percentile(sorted, 0.5):F2} ms"),
             string.Create(c, $"95th percentile: {Percentile(sorted, 0.95):F2} ms"),
             string.Create(c, $"99th percentile: {Percentile(sorted, 0.99):F2} ms"),
+            string.Create(c, $"median game update: {Percentile(Sorted(updates), 0.5):F2} ms, median drawing calls: {Percentile(Sorted(draws), 0.5):F2} ms (the rest is the swap, where the GPU catches up)"),
             string.Create(c, $"allocated per frame: {(recorded > 0 ? (double)allocated / recorded : 0):F1} bytes ({allocated} bytes in all)"),
             string.Create(c, $"first frame drawn: {firstFrameMilliseconds:F0} ms after start"));
+    }
+
+    private double[] Sorted(double[] values)
+    {
+        var sorted = values[..recorded];
+        Array.Sort(sorted);
+        return sorted;
     }
 
     /// <summary>The nearest-rank percentile of sorted values.</summary>

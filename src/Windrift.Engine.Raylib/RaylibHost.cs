@@ -127,12 +127,15 @@ public static class RaylibHost
             var size = RenderSize();
             Platform.ScreenSize = size;
             var deltaTime = options.FixedTimeStep ? FixedFrame : Math.Min(GetFrameTime(), LongestFrame);
+            var frameStart = Stopwatch.GetTimestamp();
             runner.RunFrame(scene, deltaTime, input.Read(frame, size));
+            var update = Stopwatch.GetElapsedTime(frameStart);
 
             BeginDrawing();
             // Raylib scales 2-D drawing from window units to framebuffer pixels; we draw in pixels already.
             Rlgl.LoadIdentity();
             renderer.Draw(Scene.Active, size);
+            var draw = Stopwatch.GetElapsedTime(frameStart) - update;
             var shoot = options.ScreenshotPath is not null && frame == options.Frames;
             if (shoot && !SaveScreenshot(options.ScreenshotPath!, size))
             {
@@ -146,7 +149,7 @@ public static class RaylibHost
                 firstFrame = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             }
 
-            stats?.FrameEnded();
+            stats?.FrameEnded(update, draw);
             if (stats is { IsDone: true })
             {
                 Console.WriteLine(stats.Report((int)size.X, (int)size.Y, firstFrame));

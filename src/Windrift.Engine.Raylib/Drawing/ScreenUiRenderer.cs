@@ -262,7 +262,8 @@ internal sealed class ScreenUiRenderer(TextureCache textures, FontSet fonts)
 
     private unsafe void DrawRun(ReadOnlySpan<char> run, FontFace face, Font font, float penX, float lineTop, float pixelSize, float glyphScale, bool snap, Color tint)
     {
-        var padding = font.GlyphPadding;
+        // Raylib packs glyphs four texels apart; one texel of that margin is enough for smooth edges when scaled.
+        var padding = Math.Min(1, font.GlyphPadding);
         var atlasWidth = (float)font.Texture.Width;
         var atlasHeight = (float)font.Texture.Height;
         for (var i = 0; i < run.Length; i++)
