@@ -1,0 +1,177 @@
+using System.Globalization;
+using Windrift.Engine.Rendering;
+using Windrift.Engine.Services;
+
+namespace Windrift.Tools;
+
+/// <summary>
+/// The topology of a triangle mesh: vertices closer than <see cref="duplicateThreshold"/> count as
+/// one place (seams and poles repeat vertices with other texture coordinates), each vertex is
+/// represented by the smallest index at its place, and every triangle knows the triangles that
+/// share an edge with it. Triangles are named by the position of their first entry in the
+/// triangle list (0, 3, 6, …).
+/// </summary>
+public sealed class MeshAnalyzer
+{
+    /// <summary>The octree's smallest cube: far below any triangle, far above the duplicate distance.</summary>
+    public static readonly float minNodeSize = 1e-4f;
+
+    public static readonly float duplicateThreshold = 1e-5f;
+
+    public readonly Mesh mesh;
+
+    /// <summary>Every vertex index at its position: an octree, unless a caller compares indexes.</summary>
+    public readonly IPointIndex<int> octree;
+
+    /// <summary>Only triangles with at least one edge neighbour have an entry.</summary>
+    public readonly Dictionary<int, List<int>> triangleEdgeNeighbours = [];
+
+    // Reused by the queries that only count or pick from the answer.
+    private readonly List<int> nearby = [];
+
+    public MeshAnalyzer(Mesh mesh)
+        : this(mesh, new PointOctree<int>(1f, Vec3.Zero, minNodeSize))
+    {
+    }
+
+    /// <summary>Analyses with a point index of the caller's choice, which must start empty.</summary>
+    public MeshAnalyzer(Mesh mesh, IPointIndex<int> pointIndex)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentNullException.ThrowIfNull(pointIndex);
+        if (pointIndex.Count != 0)
+        {
+            throw new ArgumentException("The point index must start empty.", nameof(pointIndex));
+        }
+
+        this.mesh = mesh;
+        octree = pointIndex;
+        var positions = mesh.Positions;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            octree.Add(i, positions[i]);
+        }
+
+        FindEdgeNeighbours();
+    }
+
+    /// <summary>The vertices at the same place as <paramref name="vertex"/>, itself included.</summary>
+    public int[] GetVerticesEquivalentToVertex(int vertex)
+    {
+        FindEquivalents(vertex);
+        return [.. nearby];
+    }
+
+    /// <summary>The smallest index among the vertices at the place of <paramref name="vertex"/>.</summary>
+    public int GetRepresentativeVertex(int vertex)
+    {
+        FindEquivalents(vertex);
+        var smallest = vertex;
+        foreach (var index in nearby)
+        {
+            smallest = Math.Min(smallest, index);
+        }
+
+        return smallest;
+    }
+
+    public bool IsDuplicateVertex(int vertex)
+    {
+        FindEquivalents(vertex);
+        return nearby.Count > 1;
+    }
+
+    /// <summary>How many vertices share their place with another; two coincident vertices count 2.</summary>
+    public int CountDuplicateVertices()
+    {
+        var count = 0;
+        for (var v = 0; v < mesh.Positions.Length; v++)
+        {
+            if (IsDuplicateVertex(v))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>
+    /// The triangles sharing an edge with the triangle that starts at <paramref name="triangle0Index"/>
+    /// in the triangle list, in the order their second shared corner was met.
+    /// </summary>
+    public int[] GetTriangleEdgeNeighbours(int triangle0Index)
+    {
+        if (triangleEdgeNeighbours.TryGetValue(triangle0Index, out var neighbours))
+        {
+            return [.. neighbours];
+        }
+
+        Log.Error("GetTriangleEdgeNeighbours, not given a valid triangle0Index = " + triangle0Index.ToString(CultureInfo.InvariantCulture));
+        Log.Info("triangleEdgeNeighbours keys.length = " + triangleEdgeNeighbours.Count.ToString(CultureInfo.InvariantCulture));
+        return [];
+    }
+
+    private void FindEquivalents(int vertex)
+    {
+        nearby.Clear();
+        octree.GetNearby(mesh.Positions[vertex], duplicateThreshold, nearby);
+    }
+
+    /// <summary>
+    /// A triangle met through two of its corner places shares an edge; one met through all three
+    /// is listed twice, and one met through a single corner not at all.
+    /// </summary>
+    private void FindEdgeNeighbours()
+    {
+        var triangles = mesh.Triangles;
+
+        // One query per vertex rather than one per corner: a vertex is the corner of several triangles.
+        var representatives = new int[mesh.Positions.Length];
+        for (var v = 0; v < representatives.Length; v++)
+        {
+            representatives[v] = GetRepresentativeVertex(v);
+        }
+
+        var trianglesAtPlace = new Dictionary<int, List<int>>();
+        for (var t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            for (var corner = 0; corner < 3; corner++)
+            {
+                var place = representatives[triangles[t + corner]];
+                if (!trianglesAtPlace.TryGetValue(place, out var list))
+                {
+                    list = [];
+                    trianglesAtPlace.Add(place, list);
+                }
+
+                list.Add(t);
+            }
+        }
+
+        var seen = new HashSet<int>();
+        for (var t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            seen.Clear();
+            List<int>? entry = null;
+            for (var corner = 0; corner < 3; corner++)
+            {
+                foreach (var u in trianglesAtPlace[representatives[triangles[t + corner]]])
+                {
+                    if (u == t || seen.Add(u))
+                    {
+                        continue;
+                    }
+
+                    if (entry is null)
+                    {
+                        entry = [];
+                        triangleEdgeNeighbours.Add(t, entry);
+                    }
+
+                    entry.Add(u);
+                }
+            }
+        }
+    }
+}
