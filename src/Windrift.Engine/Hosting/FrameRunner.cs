@@ -1,4 +1,5 @@
 using Windrift.Engine.Input;
+using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.Timing;
 using Windrift.Engine.UI;
@@ -13,6 +14,7 @@ public sealed class FrameRunner
     public void RunFrame(Scene scene, float deltaTime, InputSnapshot input)
     {
         GameTime.Advance(deltaTime);
+        DebugDraw.Clear();
         GameInput.Current = input;
         Pointer.Process(scene, input);
         scene.RunStarts();

@@ -75,4 +75,48 @@ public sealed class Mesh
 
         return new Mesh(name) { Positions = positions, Normals = normals, TextureCoordinates = uvs, Triangles = triangles };
     }
+
+    /// <summary>
+    /// A box centred on the origin with edge lengths <paramref name="size"/>: four vertices per face,
+    /// so each face keeps its own flat normal and a full 0..1 texture square. Triangles wind like
+    /// the sphere's: (p1 − p0) × (p2 − p0) points out of the box.
+    /// </summary>
+    public static Mesh CreateBox(string name, Vec3 size)
+    {
+        ReadOnlySpan<(Vec3 normal, Vec3 u, Vec3 v)> faces =
+        [
+            (Vec3.UnitX, Vec3.UnitY, Vec3.UnitZ),
+            (-Vec3.UnitX, Vec3.UnitZ, Vec3.UnitY),
+            (Vec3.UnitY, Vec3.UnitZ, Vec3.UnitX),
+            (-Vec3.UnitY, Vec3.UnitX, Vec3.UnitZ),
+            (Vec3.UnitZ, Vec3.UnitX, Vec3.UnitY),
+            (-Vec3.UnitZ, Vec3.UnitY, Vec3.UnitX),
+        ];
+        ReadOnlySpan<Vec2> corners = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)];
+        var positions = new Vec3[faces.Length * 4];
+        var normals = new Vec3[positions.Length];
+        var uvs = new Vec2[positions.Length];
+        var triangles = new int[faces.Length * 6];
+        for (var f = 0; f < faces.Length; f++)
+        {
+            var (normal, u, v) = faces[f];
+            for (var c = 0; c < 4; c++)
+            {
+                var k = 4 * f + c;
+                positions[k] = (normal + (2f * corners[c].X - 1f) * u + (2f * corners[c].Y - 1f) * v) * 0.5f * size;
+                normals[k] = normal;
+                uvs[k] = corners[c];
+            }
+
+            var first = 4 * f;
+            triangles[6 * f] = first;
+            triangles[6 * f + 1] = first + 1;
+            triangles[6 * f + 2] = first + 2;
+            triangles[6 * f + 3] = first;
+            triangles[6 * f + 4] = first + 2;
+            triangles[6 * f + 5] = first + 3;
+        }
+
+        return new Mesh(name) { Positions = positions, Normals = normals, TextureCoordinates = uvs, Triangles = triangles };
+    }
 }

@@ -5,7 +5,7 @@ namespace Windrift.Engine.SceneGraph;
 /// calls its own hooks.
 /// <para>Frame order, as run by every host:</para>
 /// <list type="number">
-/// <item>Time advances by the host's delta; the input snapshot of the frame is published.</item>
+/// <item>Time advances by the host's delta; last frame's debug shapes are forgotten; the input snapshot of the frame is published.</item>
 /// <item>UI pointer dispatch raises press, click and drag events on the topmost element under the pointer.</item>
 /// <item><see cref="OnStart"/> runs for each live component that has not started yet (so a component added during a frame starts before its first update).</item>
 /// <item><see cref="OnFrame"/> runs for each live, started component.</item>
