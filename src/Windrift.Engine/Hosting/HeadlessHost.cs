@@ -17,6 +17,7 @@ public sealed class HeadlessHost
     private bool mouseHeld;
     private bool escapeHeld;
     private bool zHeld;
+    private bool f3Held;
     private float wheel;
 
     public HeadlessHost(Scene scene, Vec2? screenSize = null)
@@ -46,6 +47,7 @@ public sealed class HeadlessHost
         snapshot.PrimaryButton = snapshot.PrimaryButton.Next(mouseHeld);
         snapshot.Escape = snapshot.Escape.Next(escapeHeld);
         snapshot.Z = snapshot.Z.Next(zHeld);
+        snapshot.F3 = snapshot.F3.Next(f3Held);
         snapshot.ScrollWheel = wheel;
         snapshot.IsDesktop = IsDesktop;
         snapshot.SetTouches(nextTouches);
@@ -101,6 +103,8 @@ public sealed class HeadlessHost
     public void SetEscapeHeld(bool held) => escapeHeld = held;
 
     public void SetZHeld(bool held) => zHeld = held;
+
+    public void SetF3Held(bool held) => f3Held = held;
 
     /// <summary>Presses and releases Escape over two frames.</summary>
     public void PressEscape(float deltaTime = 1f / 60f)

@@ -24,6 +24,9 @@ public sealed class InputSnapshot
 
     public KeyState Z { get; set; }
 
+    /// <summary>The developer's key: the game itself never asks for it.</summary>
+    public KeyState F3 { get; set; }
+
     /// <summary>True on a machine with a mouse and keyboard rather than a touch screen.</summary>
     public bool IsDesktop { get; set; } = true;
 
@@ -55,6 +58,7 @@ public sealed class InputSnapshot
         ScrollWheel = other.ScrollWheel;
         Escape = other.Escape;
         Z = other.Z;
+        F3 = other.F3;
         IsDesktop = other.IsDesktop;
         PointerOverUI = other.PointerOverUI;
         PressBeganOverUI = other.PressBeganOverUI;
