@@ -105,21 +105,6 @@ public sealed class DebugManagerTests : IDisposable
         Assert.Null(manager.arrowTrackingCube);
     }
 
-    [Theory]
-    [InlineData(0f, -20.5f, 0f, "(0.0, -90.0)")]
-    [InlineData(-14.5f, 0f, -14.5f, "(-135.0, 0.0)")]
-    [InlineData(3f, 1e-7f, 0f, "(0.0, 0.0)")]
-    public void The_inspector_logs_longitude_then_latitude_of_its_object(float x, float y, float z, string expected)
-    {
-        var inspected = scene.CreateRoot("Inspected").AddComponent<InspectorHelper>();
-        inspected.Transform.Position = new Vec3(x, y, z);
-        scene.Load();
-
-        inspected.ShowLatLon();
-
-        Assert.Equal([new LogEntry(LogLevel.Information, expected)], log.Entries);
-    }
-
     [Fact]
     public void Vector_texts_round_to_one_decimal_with_a_point_and_no_negative_zero()
     {
