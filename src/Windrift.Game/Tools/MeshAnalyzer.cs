@@ -24,7 +24,7 @@ public sealed class MeshAnalyzer
     public readonly IPointIndex<int> octree;
 
     /// <summary>Only triangles with at least one edge neighbour have an entry.</summary>
-    public readonly Dictionary<int, List<int>> triangleEdgeNeighbours = [];
+    public readonly Dictionary<int, List<int>> triangleEdgeNeighbours;
 
     // Reused by the queries that only count or pick from the answer.
     private readonly List<int> nearby = [];
@@ -46,6 +46,9 @@ public sealed class MeshAnalyzer
 
         this.mesh = mesh;
         octree = pointIndex;
+
+        // In a closed mesh every triangle has neighbours.
+        triangleEdgeNeighbours = new Dictionary<int, List<int>>(mesh.Triangles.Length / 3);
         var positions = mesh.Positions;
         for (var i = 0; i < positions.Length; i++)
         {
@@ -133,33 +136,47 @@ public sealed class MeshAnalyzer
             representatives[v] = GetRepresentativeVertex(v);
         }
 
-        var trianglesAtPlace = new Dictionary<int, List<int>>();
-        for (var t = 0; t + 2 < triangles.Length; t += 3)
+        // The triangles touching each place, in triangle order, packed flat: those at place p are
+        // touching[start[p] .. start[p + 1]).
+        var start = new int[representatives.Length + 1];
+        var cornerCount = triangles.Length - triangles.Length % 3;
+        for (var k = 0; k < cornerCount; k++)
         {
-            for (var corner = 0; corner < 3; corner++)
-            {
-                var place = representatives[triangles[t + corner]];
-                if (!trianglesAtPlace.TryGetValue(place, out var list))
-                {
-                    list = [];
-                    trianglesAtPlace.Add(place, list);
-                }
-
-                list.Add(t);
-            }
+            start[representatives[triangles[k]] + 1]++;
         }
 
-        var seen = new HashSet<int>();
-        for (var t = 0; t + 2 < triangles.Length; t += 3)
+        for (var p = 0; p < representatives.Length; p++)
         {
-            seen.Clear();
+            start[p + 1] += start[p];
+        }
+
+        var touching = new int[cornerCount];
+        var filled = start[..^1];
+        for (var k = 0; k < cornerCount; k++)
+        {
+            touching[filled[representatives[triangles[k]]]++] = k - k % 3;
+        }
+
+        // seenBy[u / 3] == t once triangle u was met from t: a mark per triangle, so nothing is cleared between triangles.
+        var seenBy = new int[cornerCount / 3];
+        Array.Fill(seenBy, -1);
+        for (var t = 0; t < cornerCount; t += 3)
+        {
             List<int>? entry = null;
             for (var corner = 0; corner < 3; corner++)
             {
-                foreach (var u in trianglesAtPlace[representatives[triangles[t + corner]]])
+                var place = representatives[triangles[t + corner]];
+                for (var k = start[place]; k < start[place + 1]; k++)
                 {
-                    if (u == t || seen.Add(u))
+                    var u = touching[k];
+                    if (u == t)
                     {
+                        continue;
+                    }
+
+                    if (seenBy[u / 3] != t)
+                    {
+                        seenBy[u / 3] = t;
                         continue;
                     }
 
