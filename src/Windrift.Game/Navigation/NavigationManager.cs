@@ -1,10 +1,12 @@
 using Windrift.Engine.Input;
 using Windrift.Engine.Rendering;
+using Windrift.Engine.SceneGraph;
 using Windrift.Engine.Services;
 using Windrift.Engine.Timing;
 using Windrift.Foundation;
 using Windrift.Localisation;
 using Windrift.Popups;
+using Windrift.Widgets;
 
 namespace Windrift.Navigation;
 
@@ -118,6 +120,15 @@ public sealed class NavigationManager : Singleton<NavigationManager>
 
     public void HidePage(PageTypes pageType) => SetPageObjectsActive(pageType, false);
 
+    /// <summary>Redraws every widget under <paramref name="container"/> from its value; page switches do not do it by themselves.</summary>
+    public static void RecursiveRefreshAppearance(SceneObject container)
+    {
+        foreach (var widget in ParentChildFunctions.GetComponentsInChildren<RefreshableUI>(container, includeParent: true))
+        {
+            widget.RefreshAppearance();
+        }
+    }
+
     /// <summary>The exit confirmation: yes quits, no only closes it.</summary>
     public void ClickExit()
     {
@@ -201,7 +212,7 @@ public sealed class NavigationManager : Singleton<NavigationManager>
         for (var index = 0; index < pageTransitions.Length; index++)
         {
             var transition = pageTransitions[index];
-            var seen = new HashSet<Engine.SceneGraph.SceneObject>();
+            var seen = new HashSet<SceneObject>();
             foreach (var sceneObject in transition.visibleSceneObjects)
             {
                 if (sceneObject is null)

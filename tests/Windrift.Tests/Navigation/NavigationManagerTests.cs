@@ -1,8 +1,10 @@
+using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.UI;
 using Windrift.SceneSetup;
 using Windrift.Navigation;
 using Windrift.Tests.Globe;
+using Windrift.Widgets;
 
 namespace Windrift.Tests.Navigation;
 
@@ -168,6 +170,30 @@ public sealed class NavigationManagerTests : IDisposable
             Assert.True(File.Exists(uri.LocalPath));
             Assert.Equal(Path.Combine(GameAssets.Root, "Pages", page), uri.LocalPath);
         }
+    }
+
+    [Fact]
+    public void Refreshing_a_container_redraws_every_widget_below_it_from_its_value()
+    {
+        var on = new Sprite("On", Texture.FromPixels("On", 1, 1, [255, 255, 255, 255]));
+        var off = new Sprite("Off", Texture.FromPixels("Off", 1, 1, [0, 0, 0, 255]));
+        var panel = new SceneObject("Panel", rig.PlayPage);
+        var boxes = new List<(ImageCheckbox box, Image image)>();
+        foreach (var parent in new[] { panel, new SceneObject("Group", panel) })
+        {
+            var image = new SceneObject("Image", parent).AddComponent(new Image());
+            boxes.Add((parent.AddComponent(new ImageCheckbox { spriteTrue = on, spriteFalse = off, checkboxImage = image }), image));
+        }
+
+        rig.ShowPlayPage();
+        foreach (var (box, _) in boxes)
+        {
+            box.SetValue(true, refreshAppearance: false, notifyValueChange: false);
+        }
+
+        NavigationManager.RecursiveRefreshAppearance(panel);
+
+        Assert.All(boxes, b => Assert.Same(on, b.image.sprite));
     }
 
     public static TheoryData<string, PageTransition[], string[]> BrokenPageLists() => new()
