@@ -9,6 +9,7 @@ using Windrift.Engine.UI;
 using Windrift.Navigation;
 using Windrift.Popups;
 using Windrift.SceneSetup;
+using Windrift.Tests.Popups;
 
 namespace Windrift.Tests.Globe;
 
@@ -132,16 +133,7 @@ public sealed class GlobeRig : IDisposable
         root.GetComponentsInChildren<Button>().Single(b => b.IsLive && b.SceneObject.GetComponentInChildren<Text>()?.text == label);
 
     /// <summary>A player's click in the middle of a UI element, through the host's pointer.</summary>
-    public void ClickElement(SceneObject element)
-    {
-        var canvas = element;
-        while (canvas.GetComponent<Canvas>() is null)
-        {
-            canvas = canvas.Parent!;
-        }
-
-        Host.Click(element.GetComponent<UIRect>()!.DrawnBox.Center * canvas.GetComponent<Canvas>()!.ScaleFactor);
-    }
+    public void ClickElement(SceneObject element) => Host.Click(PopupScene.ScreenPointOf(element));
 
     public void ShowPlayPage()
     {
