@@ -4,6 +4,7 @@ using Windrift.Engine.SceneGraph;
 using Windrift.Engine.Timing;
 using Windrift.Foundation;
 using Windrift.Navigation;
+using Windrift.Play;
 
 namespace Windrift.Globe;
 
@@ -94,11 +95,14 @@ public sealed class Earth : Singleton<Earth>
             return;
         }
 
+        // A miss is the origin: no surface point of a globe of radius 20.5 around it can be.
         var p = GetEarthPointFromScreenXY(point2D);
         if (p == Vec3.Zero)
         {
             return;
         }
+
+        PlayManager.Instance?.NotifyEarthTap(p);
     }
 
     public void OnSpin(Vec2 startPoint, Vec2 endPoint)

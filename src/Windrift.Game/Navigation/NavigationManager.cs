@@ -5,6 +5,7 @@ using Windrift.Engine.Services;
 using Windrift.Engine.Timing;
 using Windrift.Foundation;
 using Windrift.Localisation;
+using Windrift.Play;
 using Windrift.Popups;
 using Windrift.Widgets;
 
@@ -120,6 +121,20 @@ public sealed class NavigationManager : Singleton<NavigationManager>
 
     public void HidePage(PageTypes pageType) => SetPageObjectsActive(pageType, false);
 
+    /// <summary>The navigation menu; each entry resets the idle counter through what it calls.</summary>
+    public void ClickMenuIcon()
+    {
+        var localisation = LocalisationManager.Instance;
+        if (localisation is null)
+        {
+            return;
+        }
+
+        PopupManager.Instance?.ShowMenuPopup(
+            [localisation.GetTranslation(Lang.MainMenu), localisation.GetTranslation(Lang.NewGame), localisation.GetTranslation(Lang.ExitApp)],
+            [() => SetPage(PageTypes.MainMenu, true), NewGame, ClickExit]);
+    }
+
     /// <summary>Redraws every widget under <paramref name="container"/> from its value; page switches do not do it by themselves.</summary>
     public static void RecursiveRefreshAppearance(SceneObject container)
     {
@@ -142,6 +157,8 @@ public sealed class NavigationManager : Singleton<NavigationManager>
     public void ClickTermsOfUse() => OpenLink(Lang.LinkTOS);
 
     public void ClickNWP() => OpenLink(Lang.LinkNWP);
+
+    private static void NewGame() => PlayManager.Instance?.NewGame();
 
     /// <summary>The current language's address; the platform opens web and shipped-page addresses only.</summary>
     private void OpenLink(Lang key)

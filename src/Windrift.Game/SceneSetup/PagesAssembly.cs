@@ -114,7 +114,7 @@ public static class PagesAssembly
         var page = UIParts.CreateRect(canvas, "Play Page", Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
 
         PageKit.IconButton(page, "Back Button", TopLeft, new Vec2(100f, -100f), 120f, GamePictures.Shared.BackArrow, Colour.White, UIParts.Accent, navigation.ClickBack);
-        var menuFace = PageKit.IconButton(page, "Menu Button", TopRight, new Vec2(-100f, -100f), 120f, GamePictures.Shared.MenuIcon, UIParts.Accent, Colour.White, navigation.NotifyActivity);
+        var menuFace = PageKit.IconButton(page, "Menu Button", TopRight, new Vec2(-100f, -100f), 120f, GamePictures.Shared.MenuIcon, UIParts.Accent, Colour.White, navigation.ClickMenuIcon);
 
         var scores = UIParts.CreateRect(page, "Score Card", TopLeft, TopLeft, new Vec2(16f, -700f), new Vec2(400f, -170f));
         UIParts.AddPanel(scores);
