@@ -9,9 +9,23 @@ namespace Windrift.Engine.SceneGraph;
 /// </summary>
 public sealed class Transform
 {
+    // Stamps tell cached world matrices apart: each recomputation anywhere takes a new one.
+    private static int lastWorldStamp;
+
     private Vec3 localPosition;
     private Quat localRotation = Quat.Identity;
     private Vec3 localScale = Vec3.One;
+
+    // The world matrix (and, on demand, its inverse) as of this transform's own version and its
+    // parent's world stamp; walking up to validate it is far cheaper than rebuilding the chain.
+    private Matrix4x4 worldMatrix;
+    private Matrix4x4 inverseWorldMatrix;
+    private bool hasInverse;
+    private bool invertible;
+    private int worldStamp;
+    private int cachedVersion = -1;
+    private Transform? cachedParent;
+    private int cachedParentStamp;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -49,15 +63,22 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    /// <summary>Local to world, in System.Numerics' row-vector order (point × matrix).</summary>
-    public Matrix4x4 LocalToWorld => Parent is { } parent ? LocalMatrix * parent.LocalToWorld : LocalMatrix;
+    /// <summary>Local to world, in System.Numerics' row-vector order (point × matrix); cached until a transform up the chain changes.</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            RefreshWorld();
+            return worldMatrix;
+        }
+    }
 
     public Vec3 Position
     {
         get => Parent is { } parent ? Vec3.Transform(localPosition, parent.LocalToWorld) : localPosition;
         set
         {
-            if (Parent is { } parent && Matrix4x4.Invert(parent.LocalToWorld, out var toLocal))
+            if (Parent is { } parent && parent.TryGetWorldToLocal(out var toLocal))
             {
                 LocalPosition = Vec3.Transform(value, toLocal);
             }
@@ -92,7 +113,7 @@ public sealed class Transform
     public Vec3 TransformPoint(Vec3 local) => Vec3.Transform(local, LocalToWorld);
 
     public Vec3 InverseTransformPoint(Vec3 world) =>
-        Matrix4x4.Invert(LocalToWorld, out var toLocal) ? Vec3.Transform(world, toLocal) : world - Position;
+        TryGetWorldToLocal(out var toLocal) ? Vec3.Transform(world, toLocal) : world - Position;
 
     public Vec3 TransformDirection(Vec3 local) => Rotation.Rotate(local);
 
@@ -122,4 +143,40 @@ public sealed class Transform
 
     /// <summary>Turns by Euler angles about the world axes.</summary>
     public void RotateWorld(Vec3 eulerDegrees) => Rotation = VecMath.Euler(eulerDegrees) * Rotation;
+
+    private bool TryGetWorldToLocal(out Matrix4x4 toLocal)
+    {
+        RefreshWorld();
+        if (!hasInverse)
+        {
+            invertible = Matrix4x4.Invert(worldMatrix, out inverseWorldMatrix);
+            hasInverse = true;
+        }
+
+        toLocal = inverseWorldMatrix;
+        return invertible;
+    }
+
+    private void RefreshWorld()
+    {
+        var parent = Parent;
+        var parentStamp = 0;
+        if (parent is not null)
+        {
+            parent.RefreshWorld();
+            parentStamp = parent.worldStamp;
+        }
+
+        if (cachedVersion == Version && cachedParent == parent && cachedParentStamp == parentStamp)
+        {
+            return;
+        }
+
+        worldMatrix = parent is null ? LocalMatrix : LocalMatrix * parent.worldMatrix;
+        hasInverse = false;
+        cachedVersion = Version;
+        cachedParent = parent;
+        cachedParentStamp = parentStamp;
+        worldStamp = ++lastWorldStamp;
+    }
 }
