@@ -180,18 +180,20 @@ public sealed class BalloonManager : Singleton<BalloonManager>
             return;
         }
 
-        var v = GetTangentVelocity(balloon);
+        // Read once: the position goes through the scene's transforms.
+        var position = balloon.Position;
+        var v = GetTangentVelocity(position);
         var r = GetDistanceFromEarthCenter(balloon);
         var k = Math.Clamp(0.03f + 0.03f * a, 0f, 1f);
         balloon.previousTangentVelocity += (v - balloon.previousTangentVelocity) * k;
-        var q = balloon.Position + balloon.previousTangentVelocity;
+        var q = position + balloon.previousTangentVelocity;
         balloon.Transform.Position = q * (r / q.Length());
         balloon.AddToDriftSeconds(determinismIntervalSeconds);
     }
 
-    /// <summary>The displacement per step that the local wind asks for.</summary>
-    private static Vec3 GetTangentVelocity(Balloon balloon) =>
-        (WindManager.Instance?.GetWindVector(balloon.Position, false) ?? Vec3.Zero) / 40f;
+    /// <summary>The displacement per step that the wind at a balloon's position asks for.</summary>
+    private static Vec3 GetTangentVelocity(Vec3 position) =>
+        (WindManager.Instance?.GetWindVector(position, false) ?? Vec3.Zero) / 40f;
 
     /// <summary>The arc: on the surface at both ends, highest (h²/8 above it) halfway through the drift.</summary>
     private static float GetDistanceFromEarthCenter(Balloon balloon)

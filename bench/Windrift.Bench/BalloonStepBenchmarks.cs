@@ -1,0 +1,96 @@
+using BenchmarkDotNet.Attributes;
+using Windrift.Balloons;
+using Windrift.Engine.Maths;
+
+namespace Windrift.Bench;
+
+/// <summary>
+/// One simulation step of every drifting balloon, as the game runs it (through the scene's
+/// transforms and the wind manager), against a bare kernel doing the same arithmetic on plain
+/// arrays. A balloon near the end of its flight starts again, in both, so none ever lands.
+/// </summary>
+[MemoryDiagnoser]
+public class BalloonStepBenchmarks
+{
+    private const float Step = 0.02f;
+    private const float Restart = 11f;
+
+    private BenchScene scene = null!;
+    private List<Balloon> balloons = [];
+
+    private Vec3[] positions = [];
+    private Vec3[] velocities = [];
+    private float[] drift = [];
+    private float[] inflate = [];
+    private Vec3[] wind = [];
+    private int lonCount;
+
+    [Params(1, 1_000, 10_000)]
+    public int Balloons { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        scene = new BenchScene();
+        scene.PlaceBalloons(Balloons);
+        balloons = scene.Balloons.balloons;
+
+        positions = [.. balloons.Select(b => b.Position)];
+        velocities = new Vec3[Balloons];
+        drift = new float[Balloons];
+        inflate = [.. balloons.Select(b => b.InflateAmount)];
+        var manager = scene.Wind;
+        lonCount = manager.lonCount;
+        wind = new Vec3[manager.lonCount * manager.latCount];
+        foreach (var ij in manager.ijPoints)
+        {
+            wind[ij.y * lonCount + ij.x] = manager.points![ij.x, ij.y].wind3D;
+        }
+    }
+
+    [Benchmark(Baseline = true)]
+    public void BareKernel()
+    {
+        for (var b = 0; b < positions.Length; b++)
+        {
+            var a = inflate[b];
+            var t = drift[b];
+            var total = 4f + 8f * a;
+            var p = positions[b];
+
+            var longitude = VecMath.Angle(Vec3.UnitX, new Vec3(p.X, 0f, p.Z));
+            if (p.Z < 0f)
+            {
+                longitude = -longitude;
+            }
+
+            var latitude = VecMath.Angle(-Vec3.UnitY, p) - 90f;
+            var x = (int)MathF.Floor((longitude + 180f) / 2.5f);
+            var y = (int)MathF.Floor((latitude + 90f) / 2.5f);
+            var v = wind[y * lonCount + x] / 40f;
+
+            var h = total / 2f;
+            var r = 20.5f + (h * h - (t - h) * (t - h)) / 8f;
+            var k = Math.Clamp(0.03f + 0.03f * a, 0f, 1f);
+            velocities[b] += (v - velocities[b]) * k;
+            var q = p + velocities[b];
+            positions[b] = q * (r / q.Length());
+            drift[b] = t + Step > Restart ? 0f : t + Step;
+        }
+    }
+
+    [Benchmark]
+    public void TickBalloon()
+    {
+        var manager = scene.Balloons;
+        for (var b = 0; b < balloons.Count; b++)
+        {
+            var balloon = balloons[b];
+            manager.TickBalloon(balloon);
+            if (balloon.DriftSeconds > Restart)
+            {
+                balloon.StartDrift();
+            }
+        }
+    }
+}
