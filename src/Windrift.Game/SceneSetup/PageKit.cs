@@ -16,6 +16,9 @@ internal static class PageKit
 
     public static readonly Colour SoftWhite = new(0.96f, 0.98f, 1f);
 
+    /// <summary>A panel tint that darkens the globe behind it rather than hiding it.</summary>
+    public static readonly Colour Glass = new(0.08f, 0.12f, 0.22f, 0.72f);
+
     /// <summary>A label whose text is the translation of <paramref name="key"/>.</summary>
     public static Text TranslatedLabel(SceneObject target, Lang key, float fontSize, Colour colour, TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false)
     {

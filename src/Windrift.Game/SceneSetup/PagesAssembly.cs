@@ -117,9 +117,10 @@ public static class PagesAssembly
         var menuFace = PageKit.IconButton(page, "Menu Button", TopRight, new Vec2(-100f, -100f), 120f, GamePictures.Shared.MenuIcon, UIParts.Accent, Colour.White, navigation.ClickMenuIcon);
 
         var scores = UIParts.CreateRect(page, "Score Card", TopLeft, TopLeft, new Vec2(16f, -700f), new Vec2(400f, -170f));
-        UIParts.AddPanel(scores);
+        // Dark glass, so the scores read in any player colour, pale ones included.
+        UIParts.AddPanel(scores).colour = PageKit.Glass;
         var heading = UIParts.CreateRect(scores, "Heading", TopLeft, TopRight, new Vec2(64f, -120f), new Vec2(-64f, -50f));
-        PageKit.TranslatedLabel(heading, Lang.Score, 44f, UIParts.Accent, TextAlignment.MiddleLeft, bold: true);
+        PageKit.TranslatedLabel(heading, Lang.Score, 44f, PageKit.SoftWhite, TextAlignment.MiddleLeft, bold: true);
         var list = UIParts.CreateRect(scores, "Score List Slot", TopLeft, TopRight, new Vec2(64f, -400f), new Vec2(-64f, -125f));
         var total = UIParts.CreateRect(scores, "Score Total Slot", BottomLeft, BottomRight, new Vec2(64f, 50f), new Vec2(-64f, 120f));
 
