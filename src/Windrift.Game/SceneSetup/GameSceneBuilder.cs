@@ -18,6 +18,7 @@ public static class GameSceneBuilder
         PagesAssembly.Build(context);
         PlayAssembly.Build(context);
         PopupAssembly.Build(context);
+        ToolsAssembly.Build(context);
         return context.Scene;
     }
 }
