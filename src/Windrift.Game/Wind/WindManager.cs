@@ -5,6 +5,7 @@ using Windrift.Engine.Services;
 using Windrift.Engine.UI;
 using Windrift.Foundation;
 using Windrift.Globe;
+using Windrift.Tools;
 
 namespace Windrift.Wind;
 
@@ -62,7 +63,13 @@ public sealed class WindManager : Singleton<WindManager>
 
         var lonLat = earth.GetLonLatFromPosition(position);
         var index = GetArrayIndexesFromLatLon(lonLat.Y, lonLat.X);
-        return points[index.x, index.y].wind3D;
+        var node = points[index.x, index.y];
+        if (highlightArrow || DebugManager.Instance is { HighlightWindArrow: true })
+        {
+            HighlightArrow(node);
+        }
+
+        return node.wind3D;
     }
 
     /// <summary>The point of the globe's surface at a latitude and longitude, in degrees.</summary>
@@ -264,6 +271,15 @@ public sealed class WindManager : Singleton<WindManager>
         var angle = VecMath.Angle(node.wind3D, north);
         var degrees = node.wind2D.X > 0f ? 360f - angle : angle;
         node.ui.SetAppearance(node.wind3D.Length(), degrees, maxWindMagnitude);
+    }
+
+    /// <summary>Hands the looked-up node to the debug tools, which move their marker cube onto its arrow.</summary>
+    private static void HighlightArrow(WindPoint windPoint)
+    {
+        if (windPoint.ui is not null)
+        {
+            DebugManager.Instance?.SetArrowTrackingCube(windPoint);
+        }
     }
 
     private void RefreshAllArrowAppearance()
