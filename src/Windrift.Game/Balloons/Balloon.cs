@@ -1,9 +1,12 @@
 using Windrift.Engine.Maths;
+using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.Services;
 using Windrift.Engine.Timing;
 using Windrift.Foundation;
 using Windrift.Globe;
+using Windrift.Tools;
+using Windrift.Wind;
 
 namespace Windrift.Balloons;
 
@@ -14,6 +17,8 @@ namespace Windrift.Balloons;
 /// </summary>
 public sealed class Balloon : ComponentWithSetup
 {
+    private static readonly Colour WindLineColour = Colour.FromBytes(255, 235, 4);
+
     /// <summary>The visible body: its scale shows the inflation, its material the player colour.</summary>
     public SceneObject? balloonSceneObject;
 
@@ -104,6 +109,20 @@ public sealed class Balloon : ComponentWithSetup
             var s = 0.5f + 0.5f * a;
             balloonSceneObject.Transform.LocalScale = new Vec3(s, s, s);
         }
+    }
+
+    /// <summary>With the developer tools on, shows the wind at the balloon: a yellow line five times the wind, a ball at its end.</summary>
+    protected override void OnFrame()
+    {
+        if (DebugManager.Instance is not { IsEnabled: true } || WindManager.Instance is not { } windManager)
+        {
+            return;
+        }
+
+        var p = Position;
+        var end = p + 5f * windManager.GetWindVector(p, false);
+        DebugDraw.Line(p, end, WindLineColour);
+        DebugDraw.Sphere(end, 0.3f, WindLineColour);
     }
 
     protected override void Setup()
