@@ -31,6 +31,7 @@ internal sealed class DeviceInput(InputScript? script)
         snapshot.ScrollWheel = GetMouseWheelMove();
         snapshot.Escape = snapshot.Escape.Next(IsKeyDown(KeyboardKey.Escape));
         snapshot.Z = snapshot.Z.Next(IsKeyDown(KeyboardKey.Z));
+        snapshot.F3 = snapshot.F3.Next(IsKeyDown(KeyboardKey.F3));
         snapshot.IsDesktop = true;
         touches.Begin();
         var count = Math.Min(GetTouchPointCount(), TouchTracker.MostFingers);

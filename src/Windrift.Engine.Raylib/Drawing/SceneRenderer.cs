@@ -124,6 +124,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         particles.Draw(scene, GlSpace.ToGl(rotation.Rotate(Vec3.UnitX)), GlSpace.ToGl(rotation.Rotate(Vec3.UnitY)));
+        DebugShapeRenderer.Draw();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
