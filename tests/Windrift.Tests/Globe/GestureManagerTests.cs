@@ -51,17 +51,14 @@ public sealed class GestureManagerTests : IDisposable
     [InlineData(0.3f, false)]
     public void A_touch_is_a_tap_only_when_lifted_before_the_threshold(float heldSeconds, bool isTap)
     {
-        using var touchRig = new GlobeRig(start: false);
+        using var touchRig = new GlobeRig(start: false, isDesktop: false);
         var taps = new List<Vec2>();
         touchRig.Gestures.OnTap += taps.Add;
-        touchRig.Host.IsDesktop = false;
         touchRig.Host.Step(0.25f);
         Assert.True(touchRig.Gestures.useTouch);
 
-        touchRig.Host.AddTouch(new Touch(3, new Vec2(300f, 300f), Vec2.Zero, TouchPhase.Began));
-        touchRig.Host.Step(0.25f);
-        touchRig.Host.AddTouch(new Touch(3, new Vec2(305f, 302f), new Vec2(5f, 2f), TouchPhase.Ended));
-        touchRig.Host.Step(heldSeconds);
+        touchRig.Fingers(0.25f, new Touch(3, new Vec2(300f, 300f), Vec2.Zero, TouchPhase.Began));
+        touchRig.Fingers(heldSeconds, new Touch(3, new Vec2(305f, 302f), new Vec2(5f, 2f), TouchPhase.Ended));
 
         Assert.Equal(isTap ? [new Vec2(305f, 302f)] : [], taps);
     }
@@ -69,23 +66,17 @@ public sealed class GestureManagerTests : IDisposable
     [Fact]
     public void A_fast_swipe_spins_while_moving_then_taps_at_its_end()
     {
-        using var touchRig = new GlobeRig(start: false);
+        using var touchRig = new GlobeRig(start: false, isDesktop: false);
         var seen = new List<string>();
         touchRig.Gestures.OnSpin += (a, b) => seen.Add($"spin {a.X:0}>{b.X:0}");
         touchRig.Gestures.OnTap += a => seen.Add($"tap {a.X:0}");
-        touchRig.Host.IsDesktop = false;
         touchRig.Host.Step();
 
-        touchRig.Host.AddTouch(new Touch(0, new Vec2(400f, 300f), Vec2.Zero, TouchPhase.Began));
-        touchRig.Host.Step();
-        touchRig.Host.AddTouch(new Touch(0, new Vec2(430f, 300f), new Vec2(30f, 0f), TouchPhase.Moved));
-        touchRig.Host.Step();
-        touchRig.Host.AddTouch(new Touch(0, new Vec2(430f, 300f), Vec2.Zero, TouchPhase.Stationary));
-        touchRig.Host.Step();
-        touchRig.Host.AddTouch(new Touch(0, new Vec2(470f, 300f), new Vec2(40f, 0f), TouchPhase.Moved));
-        touchRig.Host.Step();
-        touchRig.Host.AddTouch(new Touch(0, new Vec2(470f, 300f), Vec2.Zero, TouchPhase.Ended));
-        touchRig.Host.Step();
+        touchRig.Fingers(new Touch(0, new Vec2(400f, 300f), Vec2.Zero, TouchPhase.Began));
+        touchRig.Fingers(new Touch(0, new Vec2(430f, 300f), new Vec2(30f, 0f), TouchPhase.Moved));
+        touchRig.Fingers(new Touch(0, new Vec2(430f, 300f), Vec2.Zero, TouchPhase.Stationary));
+        touchRig.Fingers(new Touch(0, new Vec2(470f, 300f), new Vec2(40f, 0f), TouchPhase.Moved));
+        touchRig.Fingers(new Touch(0, new Vec2(470f, 300f), Vec2.Zero, TouchPhase.Ended));
 
         Assert.Equal(["spin 400>430", "spin 430>470", "tap 470"], seen);
     }
@@ -93,51 +84,42 @@ public sealed class GestureManagerTests : IDisposable
     [Fact]
     public void Two_fingers_raise_a_start_and_a_zoom_each_and_an_end_per_lifted_finger()
     {
-        using var touchRig = new GlobeRig(start: false);
+        using var touchRig = new GlobeRig(start: false, isDesktop: false);
         var seen = new List<string>();
         touchRig.Gestures.OnStartZoom += () => seen.Add("start");
         touchRig.Gestures.OnZoom += (cell, width, finger) => seen.Add($"zoom {finger}");
         touchRig.Gestures.OnEndZoom += () => seen.Add("end");
         touchRig.Gestures.OnTap += _ => seen.Add("tap");
-        touchRig.Host.IsDesktop = false;
         touchRig.Host.Step();
 
-        touchRig.Host.AddTouch(new Touch(4, new Vec2(500f, 300f), Vec2.Zero, TouchPhase.Began));
-        touchRig.Host.AddTouch(new Touch(7, new Vec2(700f, 300f), Vec2.Zero, TouchPhase.Began));
-        touchRig.Host.Step();
+        touchRig.Fingers(new Touch(4, new Vec2(500f, 300f), Vec2.Zero, TouchPhase.Began), new Touch(7, new Vec2(700f, 300f), Vec2.Zero, TouchPhase.Began));
         Assert.Equal(["start", "zoom 4", "start", "zoom 7"], seen);
 
         seen.Clear();
-        touchRig.Host.AddTouch(new Touch(4, new Vec2(450f, 300f), new Vec2(-50f, 0f), TouchPhase.Moved));
-        touchRig.Host.AddTouch(new Touch(7, new Vec2(750f, 300f), new Vec2(50f, 0f), TouchPhase.Moved));
-        touchRig.Host.Step();
+        touchRig.Fingers(new Touch(4, new Vec2(450f, 300f), new Vec2(-50f, 0f), TouchPhase.Moved), new Touch(7, new Vec2(750f, 300f), new Vec2(50f, 0f), TouchPhase.Moved));
         Assert.Equal(["zoom 4", "zoom 7"], seen);
 
         // Spreading 200 → 300 pixels zooms in by 0.2 with the default factor.
         Assert.Equal(0.2f, touchRig.Gestures.currentZoom, 5);
 
         seen.Clear();
-        touchRig.Host.AddTouch(new Touch(4, new Vec2(450f, 300f), Vec2.Zero, TouchPhase.Ended));
-        touchRig.Host.AddTouch(new Touch(7, new Vec2(750f, 300f), Vec2.Zero, TouchPhase.Stationary));
-        touchRig.Host.Step();
+        touchRig.Fingers(new Touch(4, new Vec2(450f, 300f), Vec2.Zero, TouchPhase.Ended), new Touch(7, new Vec2(750f, 300f), Vec2.Zero, TouchPhase.Stationary));
         Assert.Equal(["zoom 4", "end", "zoom 7"], seen);
 
         // The finger left behind is judged against the last single-finger start: none here.
         seen.Clear();
-        touchRig.Host.AddTouch(new Touch(7, new Vec2(750f, 300f), Vec2.Zero, TouchPhase.Ended));
-        touchRig.Host.Step();
+        touchRig.Fingers(new Touch(7, new Vec2(750f, 300f), Vec2.Zero, TouchPhase.Ended));
         Assert.Empty(seen);
     }
 
     [Fact]
     public void Three_fingers_raise_nothing_and_do_not_zoom()
     {
-        using var touchRig = new GlobeRig(start: false);
+        using var touchRig = new GlobeRig(start: false, isDesktop: false);
         var raised = 0;
         touchRig.Gestures.OnZoom += (_, _, _) => raised++;
         touchRig.Gestures.OnStartZoom += () => raised++;
         touchRig.Gestures.OnSpin += (_, _) => raised++;
-        touchRig.Host.IsDesktop = false;
         touchRig.Host.Step();
 
         for (var i = 0; i < 3; i++)
@@ -256,7 +238,7 @@ public sealed class GestureManagerTests : IDisposable
         Assert.Equal(0f, rig.Gestures.currentZoom);
 
         // The same on a touch screen.
-        using var touchRig = new GlobeRig(start: false);
+        using var touchRig = new GlobeRig(start: false, isDesktop: false);
         var touchEvents = 0;
         touchRig.Gestures.OnTap += _ => touchEvents++;
         touchRig.Gestures.OnSpin += (_, _) => touchEvents++;
@@ -265,21 +247,15 @@ public sealed class GestureManagerTests : IDisposable
         var panel = new SceneObject("Panel", touchCanvas);
         panel.AddComponent(new UIRect()).Set(Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(200f, 100f));
         panel.AddComponent(new Image());
-        touchRig.Host.IsDesktop = false;
         touchRig.Host.Step();
-        touchRig.Host.AddTouch(new Touch(0, new Vec2(50f, 50f), Vec2.Zero, TouchPhase.Began));
-        touchRig.Host.Step();
-        touchRig.Host.AddTouch(new Touch(0, new Vec2(400f, 300f), new Vec2(350f, 250f), TouchPhase.Moved));
-        touchRig.Host.Step();
-        touchRig.Host.AddTouch(new Touch(0, new Vec2(400f, 300f), Vec2.Zero, TouchPhase.Ended));
-        touchRig.Host.Step();
+        touchRig.Fingers(new Touch(0, new Vec2(50f, 50f), Vec2.Zero, TouchPhase.Began));
+        touchRig.Fingers(new Touch(0, new Vec2(400f, 300f), new Vec2(350f, 250f), TouchPhase.Moved));
+        touchRig.Fingers(new Touch(0, new Vec2(400f, 300f), Vec2.Zero, TouchPhase.Ended));
         Assert.Equal(0, touchEvents);
 
         // A press beside the panel still taps.
-        touchRig.Host.AddTouch(new Touch(0, new Vec2(640f, 360f), Vec2.Zero, TouchPhase.Began));
-        touchRig.Host.Step();
-        touchRig.Host.AddTouch(new Touch(0, new Vec2(640f, 360f), Vec2.Zero, TouchPhase.Ended));
-        touchRig.Host.Step();
+        touchRig.Fingers(new Touch(0, new Vec2(640f, 360f), Vec2.Zero, TouchPhase.Began));
+        touchRig.Fingers(new Touch(0, new Vec2(640f, 360f), Vec2.Zero, TouchPhase.Ended));
         Assert.Equal(1, touchEvents);
     }
 }

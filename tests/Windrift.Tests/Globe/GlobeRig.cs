@@ -1,4 +1,5 @@
 using Windrift.Engine.Hosting;
+using Windrift.Engine.Input;
 using Windrift.Engine.Physics;
 using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
@@ -25,7 +26,7 @@ public sealed class GlobeRig : IDisposable
     private readonly TextResources previousResources = Platform.Resources;
     private readonly IApplication previousApplication = Platform.Application;
 
-    public GlobeRig(bool start = true, Action<GlobeRig>? configure = null, string systemLanguage = "en")
+    public GlobeRig(bool start = true, Action<GlobeRig>? configure = null, string systemLanguage = "en", bool isDesktop = true)
     {
         Log.AddSink(LogLines);
         Platform.Resources = new TextResources(GameAssets.Root);
@@ -76,7 +77,7 @@ public sealed class GlobeRig : IDisposable
         Scene.CreateRoot("Gestures").AddComponent(Gestures);
         Scene.CreateRoot("Navigation").AddComponent(Navigation);
 
-        Host = new HeadlessHost(Scene, new Vec2(1280f, 720f));
+        Host = new HeadlessHost(Scene, new Vec2(1280f, 720f)) { IsDesktop = isDesktop };
         if (start)
         {
             Host.Step();
@@ -134,6 +135,19 @@ public sealed class GlobeRig : IDisposable
 
     /// <summary>A player's click in the middle of a UI element, through the host's pointer.</summary>
     public void ClickElement(SceneObject element) => Host.Click(PopupScene.ScreenPointOf(element));
+
+    /// <summary>One frame in which the screen reports these fingers.</summary>
+    public void Fingers(params Touch[] touches) => Fingers(1f / 60f, touches);
+
+    public void Fingers(float deltaTime, params Touch[] touches)
+    {
+        foreach (var touch in touches)
+        {
+            Host.AddTouch(touch);
+        }
+
+        Host.Step(deltaTime);
+    }
 
     public void ShowPlayPage()
     {
