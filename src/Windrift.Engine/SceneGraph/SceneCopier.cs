@@ -106,11 +106,21 @@ internal static class SceneCopier
         for (var current = t; current is not null && current != typeof(Component); current = current.BaseType)
         {
             fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(f => !f.IsInitOnly || !f.FieldType.IsValueType));
+                .Where(f => !f.FieldType.IsValueType || FieldHoldsReferences(f)));
         }
 
         return [.. fields];
     });
+
+    /// <summary>
+    /// Plain values (numbers, vectors, colours) never point into a template, so they are left to the
+    /// member-wise clone; reading them back through reflection would only box them, for every copy.
+    /// </summary>
+    private static bool FieldHoldsReferences(FieldInfo field) =>
+        !field.IsInitOnly && (bool)typeof(System.Runtime.CompilerServices.RuntimeHelpers)
+            .GetMethod(nameof(System.Runtime.CompilerServices.RuntimeHelpers.IsReferenceOrContainsReferences))!
+            .MakeGenericMethod(field.FieldType)
+            .Invoke(null, null)!;
 
     private sealed class Remapper(Dictionary<SceneObject, SceneObject> objects, Dictionary<Component, Component> components)
     {
