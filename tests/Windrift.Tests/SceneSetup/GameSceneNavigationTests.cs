@@ -92,6 +92,17 @@ public sealed class GameSceneNavigationTests : IDisposable
         Assert.Equal(1, game.TapCount);
         Assert.Empty(game.Balloons);
 
+        // Beside the about card the globe shows through the play camera, but it is not in play.
+        game.Click(game.Element("Main Menu Page", "About Button"));
+        var besideCard = new Vec2(850f, 360f);
+        Assert.NotEqual(Vec3.Zero, game.Earth.GetEarthPointFromScreenXY(besideCard));
+        game.Host.StepSeconds(2);
+        game.Host.Click(besideCard);
+        Assert.Equal(2, game.TapCount);
+        Assert.True(game.Navigation.SecondsSinceLastActivity < 0.1f);
+        Assert.Empty(game.Balloons);
+        game.Click(game.Element("About Page", "Back Button"));
+
         game.Click(game.Element("Main Menu Page", "Play Button"));
         var surfacePoint = game.Earth.GetEarthPointFromScreenXY(onGlobe);
         game.Host.Click(onGlobe);
