@@ -59,6 +59,22 @@ public sealed class PlayEndToEndTests
     }
 
     [Fact]
+    public void A_click_on_the_globe_on_the_play_page_places_a_balloon_under_the_pointer()
+    {
+        using var play = new PlayScene(windFileText: null);
+        play.Host.StepSeconds(0.5);
+        var centre = new Vec2(640f, 360f);
+
+        play.Host.Click(centre);
+
+        var balloon = Assert.Single(play.Balloons.balloons);
+        var camera = play.Navigation.playCamera!;
+        var ray = camera.ScreenPointToRay(centre);
+        Assert.True(Vec3.Distance(ray.origin, balloon.StartPosition) < Vec3.Distance(ray.origin, Vec3.Zero));
+        Assert.InRange(balloon.StartPosition.Length(), 20.49f, 20.51f);
+    }
+
+    [Fact]
     public void The_same_taps_at_the_same_times_land_the_same_at_30_60_and_144_frames_a_second()
     {
         var at30 = PlayTaps(30);
