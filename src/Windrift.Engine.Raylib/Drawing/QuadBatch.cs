@@ -76,9 +76,9 @@ internal sealed class QuadBatch(Texture2D texture) : IDisposable
         }
     }
 
-    public void Draw(SurfaceShader shader)
+    public void Draw(QuadShader shader)
     {
-        shader.SetSurface(Texture, Color.White);
+        shader.SetTexture(Texture);
         foreach (var chunk in chunks)
         {
             if (chunk.used > 0 && chunk.onGpu)

@@ -109,7 +109,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawRenderer(renderer);
         }
 
-        worldCanvases.Draw(scene, shader);
+        worldCanvases.Draw(scene);
         if (seeThrough.Count > 0)
         {
             farthestFirst.eye = position;

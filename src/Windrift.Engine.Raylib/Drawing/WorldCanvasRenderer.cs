@@ -16,6 +16,7 @@ namespace Windrift.Engine.Raylib.Drawing;
 /// </summary>
 internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
 {
+    private readonly QuadShader shader = new();
     private readonly Dictionary<Canvas, CanvasBatches> byCanvas = [];
     private readonly List<Canvas> canvases = [];
     private readonly List<Canvas> gone = [];
@@ -23,7 +24,7 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
     /// <summary>How many times a canvas was rebuilt (frame statistics report it).</summary>
     public int Rebuilds { get; private set; }
 
-    public void Draw(Scene scene, SurfaceShader shader)
+    public void Draw(Scene scene)
     {
         canvases.Clear();
         scene.FillAll(canvases, includeInactive: false);
@@ -49,7 +50,6 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
             if (!any)
             {
                 // Double-sided, see-through quads: test depth against the globe but do not write it.
-                shader.SetLit(false);
                 Rlgl.DisableBackfaceCulling();
                 Rlgl.DisableDepthMask();
                 any = true;
@@ -75,6 +75,7 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
         }
 
         byCanvas.Clear();
+        shader.Dispose();
     }
 
     private void ForgetDestroyed()
@@ -136,7 +137,7 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
             return true;
         }
 
-        public void Draw(SurfaceShader shader)
+        public void Draw(QuadShader shader)
         {
             foreach (var batch in byTexture.Values)
             {
