@@ -1,0 +1,12 @@
+using Windrift.Engine.Raylib;
+using Windrift.FrameBench;
+
+// Frame-time scenes for the window host, e.g.:  globe --frame-stats 600,  arrows 10000 --frame-stats 600,
+// balloons 100 --frame-stats 600. The scene's words come first; the rest goes to the host as the game's options.
+if (args.Length == 0 || !BenchScenes.TryParse(args, out var build, out var hostArguments))
+{
+    Console.Error.WriteLine(BenchScenes.Usage);
+    return 2;
+}
+
+return RaylibHost.Run(hostArguments, build);
