@@ -89,6 +89,12 @@ public sealed class DebugToolsInTheGameTests : IDisposable
         Assert.Null(thinned.ui);
         play.Wind.GetWindVector(play.SurfacePoint(88f, -179f), true);
         Assert.Equal(NodeAt(play, equator).ui!.arrowObject.Transform.Position, cube.Transform.Position);
+
+        // F3 works whatever the switches: the target in Montreal, then the cube on the equator node.
+        log.Clear();
+        play.Host.SetF3Held(true);
+        play.Host.Step();
+        Assert.Equal(["(-73.6, 45.5)", "(0.0, 0.0)"], log.Messages);
     }
 
     private PlayScene Game(bool toolsOn)
