@@ -1,4 +1,5 @@
 using Windrift.Engine.Maths;
+using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.UI;
 using Windrift.Play;
@@ -9,7 +10,7 @@ namespace Windrift.SceneSetup;
 /// <summary>
 /// The play flow's widgets on the play page: the five best scores, the total, the splash and the
 /// inflate gauge, each filling the slot the page keeps for it, and the managers that run them.
-/// The texts are drawn in the player colour, with a shadow so pale colours read on any ground.
+/// The texts are drawn in the player colour with a shadow, over a plate that lights up behind the dark colours.
 /// </summary>
 public static class PlayAssembly
 {
@@ -26,9 +27,9 @@ public static class PlayAssembly
         {
             inflateBalloon = inflate.ghost,
             inflateOutline = inflate.outline,
-            scoreFive = FillWithText(slots.ScoreList, "Score List", 44f, TextAlignment.UpperLeft, bold: false),
-            scoreTotal = FillWithText(slots.ScoreTotal, "Score Total", 56f, TextAlignment.MiddleLeft, bold: true),
-            splashScoreText = FillWithText(slots.Splash, "Score Splash", 180f, TextAlignment.MiddleCenter, bold: true),
+            scoreFive = FillWithText(slots.ScoreList, "Score List", 44f, TextAlignment.UpperLeft, bold: false, plateMargin: new Vec2(24f, 4f)),
+            scoreTotal = FillWithText(slots.ScoreTotal, "Score Total", 56f, TextAlignment.MiddleLeft, bold: true, plateMargin: new Vec2(24f, 2f)),
+            splashScoreText = FillWithText(slots.Splash, "Score Splash", 180f, TextAlignment.MiddleCenter, bold: true, plateMargin: new Vec2(-40f, -16f), plateOnText: true),
             menuButtonImage = slots.MenuButtonImage,
         });
     }
@@ -45,18 +46,31 @@ public static class PlayAssembly
         return (ghost, outline);
     }
 
-    private static Image FillWithImage(SceneObject slot, string name, Engine.Rendering.Sprite sprite, Colour colour)
+    private static Image FillWithImage(SceneObject slot, string name, Sprite sprite, Colour colour)
     {
         var sceneObject = UIParts.CreateRect(slot, name, Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
         return sceneObject.AddComponent(new Image { sprite = sprite, colour = colour, preserveAspect = true, takesPointer = false });
     }
 
-    private static Text FillWithText(SceneObject slot, string name, float fontSize, TextAlignment alignment, bool bold)
+    /// <summary>
+    /// A text filling the slot, over a rounded plate (reaching <paramref name="plateMargin"/> past
+    /// the slot) that lights up when the player colour is a dark one. The splash carries its plate on
+    /// its own object, drawn first, so the plate grows, drops and hides with it.
+    /// </summary>
+    private static Text FillWithText(SceneObject slot, string name, float fontSize, TextAlignment alignment, bool bold, Vec2 plateMargin, bool plateOnText = false)
     {
-        var sceneObject = UIParts.CreateRect(slot, name, Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
-        var text = UIParts.AddText(sceneObject, fontSize, Colour.White, bold, alignment);
+        var margin = plateMargin + new Vec2(UIParts.PanelShadowMargin);
+        var textObject = plateOnText ? UIParts.CreateRect(slot, name, Vec2.Zero, Vec2.One, -margin, margin) : null;
+        var plateObject = textObject ?? UIParts.CreateRect(slot, name + " Plate", Vec2.Zero, Vec2.One, -margin, margin);
+        var plate = UIParts.AddPanel(plateObject);
+        plate.colour = Colour.Clear;
+        plate.takesPointer = false;
+
+        textObject ??= UIParts.CreateRect(slot, name, Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
+        var text = UIParts.AddText(textObject, fontSize, Colour.White, bold, alignment);
         text.wrap = false;
         text.shadow = true;
+        textObject.AddComponent(new ReadableBacking { foreground = text, backing = plate });
         return text;
     }
 }

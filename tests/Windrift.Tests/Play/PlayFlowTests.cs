@@ -158,6 +158,32 @@ public sealed class PlayFlowTests : IDisposable
         Assert.Equal([localisation.GetTranslation(Windrift.Localisation.Lang.MainMenu), localisation.GetTranslation(Windrift.Localisation.Lang.ExitApp)], labels.Where(l => l.Length > 0).Skip(labels.Count(l => l.Length > 0) - 2));
     }
 
+    [Theory]
+    [InlineData(1f, 0f, 0f, false)]
+    [InlineData(150f / 255f, 0f, 0f, true)]
+    [InlineData(0f, 0f, 1f, true)]
+    [InlineData(0f, 0f, 150f / 255f, true)]
+    [InlineData(0f, 1f, 0f, false)]
+    [InlineData(0f, 150f / 255f, 0f, false)]
+    [InlineData(1f, 0f, 1f, false)]
+    [InlineData(150f / 255f, 0f, 150f / 255f, true)]
+    [InlineData(150f / 255f, 150f / 255f, 0f, false)]
+    [InlineData(150f / 255f, 150f / 255f, 150f / 255f, false)]
+    [InlineData(1f, 235f / 255f, 4f / 255f, false)]
+    public void Score_texts_in_a_dark_player_colour_get_a_light_plate_behind_them(float r, float g, float b, bool lit)
+    {
+        using var play = new PlayScene();
+        var list = play.Play.scoreFive!;
+        var backing = list.SceneObject.GetComponent<ReadableBacking>()!;
+        play.Host.Step();
+
+        list.colour = new Colour(r, g, b);
+        play.Host.Step();
+
+        Assert.Equal(lit ? backing.behindDark : backing.behindBright, backing.backing!.colour);
+        Assert.Same(list, backing.foreground);
+    }
+
     private sealed class Vec3Comparer(float tolerance) : IEqualityComparer<Vec3>
     {
         public bool Equals(Vec3 x, Vec3 y) => Vec3.Distance(x, y) <= tolerance;
