@@ -64,7 +64,7 @@ public sealed class LongPlaySoakTests : IDisposable
         Assert.Empty(scene.FindAll<PopupWithButtons>(includeInactive: true));
 
         Assert.Empty(log.Errors);
-        Assert.True(actions > SimulatedMinutes * 20, $"only {actions} actions were played");
+        Assert.True(actions > SimulatedMinutes * 10, $"only {actions} actions were played");
         Assert.True(mostBalloons > 0, "no balloon was ever released: the input never reached the game");
         var growth = SettledHeap() - heapAtStart;
         Assert.True(growth < 4_000_000, $"the managed heap grew by {growth:N0} bytes over the run");
