@@ -3,6 +3,7 @@ using Windrift.Engine.Maths;
 using Windrift.Engine.Rendering;
 using Windrift.Engine.Services;
 using Windrift.Tests.Play;
+using Windrift.Tests.Wind;
 
 namespace Windrift.Tests.Balloons;
 
@@ -57,7 +58,7 @@ public sealed class BalloonSimulationTests : IDisposable
         Assert.InRange(highest * 0.02f, (4f + 8f * inflate) / 2f - 0.03f, (4f + 8f * inflate) / 2f + 0.03f);
 
         // A calm field: it goes straight up and down.
-        WindTestsSupport.AssertNear(direction, Vec3.Normalize(balloon.Position), 1e-5f);
+        WindGridTests.AssertNear(direction, Vec3.Normalize(balloon.Position), 1e-5f);
     }
 
     [Theory]
@@ -104,7 +105,7 @@ public sealed class BalloonSimulationTests : IDisposable
         for (var m = 1; m <= 10; m++)
         {
             play.Balloons.TickBalloon(balloon);
-            WindTestsSupport.AssertNear(wind / 40f * (1f - MathF.Pow(1f - k, m)), balloon.previousTangentVelocity, 1e-6f);
+            WindGridTests.AssertNear(wind / 40f * (1f - MathF.Pow(1f - k, m)), balloon.previousTangentVelocity, 1e-6f);
         }
     }
 
@@ -120,7 +121,7 @@ public sealed class BalloonSimulationTests : IDisposable
             play.Balloons.TickBalloon(balloon);
         }
 
-        WindTestsSupport.AssertNear(new Vec3(-1f, 0f, 0f), play.Wind.points![90, 0].wind3D, 0f);
+        WindGridTests.AssertNear(new Vec3(-1f, 0f, 0f), play.Wind.points![90, 0].wind3D, 0f);
         Assert.True(balloon.Position.X < start.X - 0.1f, $"moved from {start} to {balloon.Position}");
     }
 
@@ -135,7 +136,7 @@ public sealed class BalloonSimulationTests : IDisposable
         var landing = balloon.Position;
         var burst = balloon.SceneObject.FindChild("Landing Burst")!;
         Assert.Equal(play.Play.PlayerColor, burst.GetComponent<ParticleBurst>()!.startColour);
-        WindTestsSupport.AssertNear(landing, burst.Transform.Position, 1e-4f);
+        WindGridTests.AssertNear(landing, burst.Transform.Position, 1e-4f);
         Assert.Single(play.Play.Scores);
 
         play.Host.StepSeconds(4.9);
@@ -229,7 +230,7 @@ public sealed class BalloonSimulationTests : IDisposable
         var rotation = BalloonManager.GetBalloonRotation(position);
 
         var forward = Vec3.Normalize(Vec3.Cross(-position, Vec3.UnitX));
-        WindTestsSupport.AssertNear(forward, rotation.Rotate(Vec3.UnitZ), 1e-5f);
+        WindGridTests.AssertNear(forward, rotation.Rotate(Vec3.UnitZ), 1e-5f);
         Assert.True(Vec3.Dot(rotation.Rotate(Vec3.UnitY), Vec3.UnitY) >= -1e-5f);
         Assert.Equal(Quat.Identity, BalloonManager.GetBalloonRotation(new Vec3(20.5f, 0f, 0f)));
     }
