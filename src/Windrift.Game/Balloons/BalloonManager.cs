@@ -34,7 +34,7 @@ public sealed class BalloonManager : Singleton<BalloonManager>
     private float timeSinceLastComputeStep;
 
     /// <summary>Seconds a balloon of this inflation (0..1) drifts: 4 empty, 12 full.</summary>
-    internal static float GetTotalDriftSeconds(float inflateAmount) => 4f + 8f * inflateAmount;
+    private static float GetTotalDriftSeconds(float inflateAmount) => 4f + 8f * inflateAmount;
 
     /// <summary>The rotation a balloon is placed with: forward along (centre − position) × x, up as near world up as it goes.</summary>
     public static Quat GetBalloonRotation(Vec3 position)

@@ -3,6 +3,7 @@ using System.Text;
 using Windrift.Balloons;
 using Windrift.Engine.Maths;
 using Windrift.Engine.Services;
+using Windrift.Engine.Timing;
 using Windrift.Engine.UI;
 using Windrift.Foundation;
 using Windrift.Globe;
@@ -256,7 +257,7 @@ public sealed class PlayManager : Singleton<PlayManager>
             return;
         }
 
-        splashSeconds += Engine.Timing.GameTime.DeltaTime;
+        splashSeconds += GameTime.DeltaTime;
         if (splashSeconds > splashDuration)
         {
             isSplashingScore = false;
