@@ -41,7 +41,8 @@ public static class BalloonModel
         for (var k = 1; k <= lowerRings; k++)
         {
             var s = (float)k / lowerRings;
-            var radius = MouthRadius + (EnvelopeRadius - MouthRadius) * MathF.Pow(MathF.Cos(s * MathF.PI / 2f), 1.2f);
+            // At the mouth the cosine comes out a hair below zero, and a power of a negative is NaN.
+            var radius = MouthRadius + (EnvelopeRadius - MouthRadius) * MathF.Pow(MathF.Max(0f, MathF.Cos(s * MathF.PI / 2f)), 1.2f);
             profile[upperRings + k] = new Vec2(radius, centreHeight * (1f - s));
         }
 
