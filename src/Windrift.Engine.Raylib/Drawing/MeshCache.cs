@@ -5,20 +5,27 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Windrift.Engine.Raylib.Drawing;
 
 /// <summary>
-/// The GPU copies of the engine's meshes: uploaded on first draw, uploaded again when the mesh's
-/// version moves, and let go when a mesh has not been drawn for a while (the game makes meshes
-/// at run time, and the GPU should not keep every one it ever saw).
+/// The GPU copies of the engine's meshes, each in up to three levels of detail: uploaded on first
+/// draw, uploaded again when the mesh's version moves, and let go when a mesh has not been drawn
+/// for a while (the game makes meshes at run time, and the GPU should not keep every one it saw).
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
+    public const int Levels = 3;
+
     private const int UnusedFramesBeforeRelease = 600;
 
-    private readonly Dictionary<EngineMesh, Entry> uploaded = [];
-    private readonly List<EngineMesh> stale = [];
+    /// <summary>Grid cells along the longest side for each lighter level.</summary>
+    private static readonly int[] ClusterCells = [0, 5, 3];
 
-    public RlMesh Get(EngineMesh mesh, int frame)
+    private readonly Dictionary<(EngineMesh mesh, int level), Entry> uploaded = [];
+    private readonly Dictionary<EngineMesh, Bounds> bounds = [];
+    private readonly List<(EngineMesh, int)> stale = [];
+
+    /// <summary>The mesh (or its lighter stand-in at <paramref name="level"/>) ready to draw.</summary>
+    public RlMesh Get(EngineMesh mesh, int level, int frame)
     {
-        if (uploaded.TryGetValue(mesh, out var entry))
+        if (uploaded.TryGetValue((mesh, level), out var entry))
         {
             if (entry.version == mesh.Version)
             {
@@ -27,30 +34,51 @@ internal sealed class MeshCache : IDisposable
             }
 
             UnloadMesh(entry.mesh);
-            uploaded.Remove(mesh);
+            uploaded.Remove((mesh, level));
         }
 
-        entry = new Entry(Upload(mesh), mesh.Version) { lastFrame = frame };
-        uploaded[mesh] = entry;
+        var source = level == 0 ? mesh : Lighter(mesh, level);
+        entry = new Entry(Upload(source), mesh.Version) { lastFrame = frame };
+        uploaded[(mesh, level)] = entry;
         return entry.mesh;
+    }
+
+    /// <summary>The sphere around the mesh's vertices, in its own space.</summary>
+    public (Vec3 centre, float radius) BoundsOf(EngineMesh mesh)
+    {
+        if (!bounds.TryGetValue(mesh, out var known) || known.version != mesh.Version)
+        {
+            known = Bounds.Of(mesh);
+            bounds[mesh] = known;
+        }
+
+        return (known.centre, known.radius);
+    }
+
+    /// <summary>The lighter stand-in, or the mesh itself when merging would not save much.</summary>
+    private static EngineMesh Lighter(EngineMesh mesh, int level)
+    {
+        var lighter = MeshSimplifier.Cluster(mesh, ClusterCells[level]);
+        return lighter.Triangles.Length * 10 < mesh.Triangles.Length * 7 ? lighter : mesh;
     }
 
     /// <summary>Frees meshes that have not been drawn for a while; call between frames.</summary>
     public void ReleaseUnused(int frame)
     {
         stale.Clear();
-        foreach (var (mesh, entry) in uploaded)
+        foreach (var (key, entry) in uploaded)
         {
             if (frame - entry.lastFrame > UnusedFramesBeforeRelease)
             {
-                stale.Add(mesh);
+                stale.Add(key);
             }
         }
 
-        foreach (var mesh in stale)
+        foreach (var key in stale)
         {
-            UnloadMesh(uploaded[mesh].mesh);
-            uploaded.Remove(mesh);
+            UnloadMesh(uploaded[key].mesh);
+            uploaded.Remove(key);
+            bounds.Remove(key.Item1);
         }
     }
 
@@ -122,6 +150,30 @@ internal sealed class MeshCache : IDisposable
 
         UploadMesh(ref result, false);
         return result;
+    }
+
+    private readonly record struct Bounds(int version, Vec3 centre, float radius)
+    {
+        public static Bounds Of(EngineMesh mesh)
+        {
+            if (!MeshBounds.TryBox(mesh.Positions, out var min, out var max))
+            {
+                return new Bounds(mesh.Version, Vec3.Zero, 0f);
+            }
+
+            var centre = (min + max) * 0.5f;
+            var radius = 0f;
+            foreach (var p in mesh.Positions)
+            {
+                var distance = Vec3.Distance(p, centre);
+                if (float.IsFinite(distance))
+                {
+                    radius = MathF.Max(radius, distance);
+                }
+            }
+
+            return new Bounds(mesh.Version, centre, radius);
+        }
     }
 
     private sealed class Entry(RlMesh mesh, int version)

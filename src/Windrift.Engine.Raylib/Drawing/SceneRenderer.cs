@@ -17,6 +17,13 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Vec3 LightInCameraFrame = Vec3.Normalize(new Vec3(-0.55f, 0.5f, -0.65f));
 
     private const float Ambient = 0.22f;
+
+    /// <summary>
+    /// Below these radii on screen (pixels) a mesh is drawn with fewer triangles: small enough that
+    /// the loss (a balloon's stripes) does not show, while a software renderer saves most of its work.
+    /// </summary>
+    private const float LowDetailPixels = 8f;
+    private const float SmallestDetailPixels = 4f;
     private const int HousekeepingInterval = 300;
 
     private readonly TextureCache textures = new();
@@ -26,6 +33,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly WorldCanvasRenderer worldCanvases;
     private readonly ParticleRenderer particles;
     private readonly ScreenUiRenderer screenUi;
+    private readonly MeshDrawer meshDrawer;
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<MeshRenderer> seeThrough = [];
     private readonly FarthestFirst farthestFirst = new();
@@ -34,6 +42,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(FontSet fonts)
     {
         this.fonts = fonts;
+        meshDrawer = new MeshDrawer(meshes, textures, shader);
         worldCanvases = new WorldCanvasRenderer(textures);
         particles = new ParticleRenderer(textures);
         screenUi = new ScreenUiRenderer(textures, fonts);
@@ -47,6 +56,7 @@ internal sealed class SceneRenderer : IDisposable
         if (++frame % HousekeepingInterval == 0)
         {
             meshes.ReleaseUnused(frame);
+            meshDrawer.ReleaseUnused();
             fonts.Trim();
         }
 
@@ -68,6 +78,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         worldCanvases.Dispose();
+        meshDrawer.Dispose();
         meshes.Dispose();
         textures.Dispose();
         shader.Dispose();
@@ -89,7 +100,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(GlSpace.ToRaylib(view));
         Rlgl.EnableDepthTest();
 
-        shader.SetLight(GlSpace.ToGl(rotation.Rotate(LightInCameraFrame)), GlSpace.ToGl(position), Ambient);
+        shader.SetFrame(view * projection, GlSpace.ToGl(rotation.Rotate(LightInCameraFrame)), GlSpace.ToGl(position), Ambient);
+        meshDrawer.BeginFrame(frame);
+        var volume = new ViewVolume(position, rotation, camera.fieldOfView, camera.nearClip, camera.farClip, screenSize);
         renderers.Clear();
         seeThrough.Clear();
         scene.FillAll(renderers, includeInactive: false);
@@ -106,9 +119,10 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            DrawRenderer(renderer);
+            Queue(renderer, volume);
         }
 
+        meshDrawer.Flush();
         worldCanvases.Draw(scene);
         if (seeThrough.Count > 0)
         {
@@ -117,7 +131,9 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var renderer in seeThrough)
             {
-                DrawRenderer(renderer);
+                // One at a time, so they blend in their far-to-near order.
+                Queue(renderer, volume);
+                meshDrawer.Flush();
             }
 
             Rlgl.EnableDepthMask();
@@ -134,13 +150,21 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawRenderer(MeshRenderer renderer)
+    /// <summary>Queues a renderer unless it is out of view, with fewer triangles the fewer pixels it covers.</summary>
+    private void Queue(MeshRenderer renderer, in ViewVolume volume)
     {
-        var material = renderer.DrawnMaterial;
-        var mesh = meshes.Get(renderer.mesh!, frame);
-        shader.SetLit(material is null || !material.Unlit);
-        shader.SetSurface(textures.Get(material?.Texture), RaylibColours.From(material?.Colour ?? Colour.White));
-        DrawMesh(mesh, shader.Material, GlSpace.ToRaylib(GlSpace.Model(renderer.Transform.LocalToWorld)));
+        var localToWorld = renderer.Transform.LocalToWorld;
+        var (centre, radius) = meshes.BoundsOf(renderer.mesh!);
+        var scale = MathF.Sqrt(MathF.Max(
+            MathF.Max(new Vec3(localToWorld.M11, localToWorld.M12, localToWorld.M13).LengthSquared(), new Vec3(localToWorld.M21, localToWorld.M22, localToWorld.M23).LengthSquared()),
+            new Vec3(localToWorld.M31, localToWorld.M32, localToWorld.M33).LengthSquared()));
+        if (!volume.Sees(System.Numerics.Vector3.Transform(centre, localToWorld), radius * scale, out var pixelRadius))
+        {
+            return;
+        }
+
+        var level = pixelRadius < SmallestDetailPixels ? 2 : pixelRadius < LowDetailPixels ? 1 : 0;
+        meshDrawer.Add(renderer, localToWorld, level);
     }
 
     private sealed class FarthestFirst : IComparer<MeshRenderer>

@@ -4,9 +4,10 @@ using static Raylib_cs.Raylib;
 namespace Windrift.Engine.Raylib.Drawing;
 
 /// <summary>
-/// The one shader of the 3-D pass: texture × material colour × vertex colour, lit by a single
-/// directional light plus ambient so round things read as round; unlit surfaces (markers,
-/// arrows, glows) keep their colour as it is.
+/// The shader of the 3-D pass's meshes, drawn instanced: each instance brings its own model
+/// matrix, normal matrix and colour. Texture × colour × vertex colour, lit by one directional
+/// light plus ambient (with a soft highlight and a thin bright rim) so round things read as
+/// round; unlit surfaces (markers, glows) keep their colour as it is.
 /// </summary>
 internal sealed class SurfaceShader : IDisposable
 {
@@ -16,20 +17,22 @@ internal sealed class SurfaceShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        in mat4 instanceModel;
+        in mat3 instanceNormal;
+        in vec4 instanceColour;
+        uniform mat4 viewProjection;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec3 fragPosition;
         void main()
         {
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragColor = vertexColor * instanceColour;
+            fragNormal = vertexNormal * instanceNormal;
+            fragPosition = world.xyz;
+            gl_Position = viewProjection * world;
         }
         """;
 
@@ -40,7 +43,6 @@ internal sealed class SurfaceShader : IDisposable
         in vec3 fragNormal;
         in vec3 fragPosition;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 viewPosition;
         uniform float ambient;
@@ -48,7 +50,7 @@ internal sealed class SurfaceShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
             if (lit < 0.5)
             {
                 finalColor = base;
@@ -66,61 +68,56 @@ internal sealed class SurfaceShader : IDisposable
         }
         """;
 
+    private readonly int viewProjectionLocation;
     private readonly int lightLocation;
     private readonly int viewLocation;
     private readonly int ambientLocation;
     private readonly int litLocation;
-    private float currentLit = -1f;
+    private readonly int textureLocation;
 
     public SurfaceShader()
     {
         Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        viewProjectionLocation = GetShaderLocation(Shader, "viewProjection");
         lightLocation = GetShaderLocation(Shader, "lightDirection");
         viewLocation = GetShaderLocation(Shader, "viewPosition");
         ambientLocation = GetShaderLocation(Shader, "ambient");
         litLocation = GetShaderLocation(Shader, "lit");
-        var material = LoadMaterialDefault();
-        material.Shader = Shader;
-        Material = material;
+        textureLocation = GetShaderLocation(Shader, "texture0");
+        ModelAttribute = GetShaderLocationAttrib(Shader, "instanceModel");
+        NormalAttribute = GetShaderLocationAttrib(Shader, "instanceNormal");
+        ColourAttribute = GetShaderLocationAttrib(Shader, "instanceColour");
     }
 
     public Shader Shader { get; }
 
-    /// <summary>A material whose first map the renderer fills in per draw (texture and colour).</summary>
-    public Material Material { get; }
+    /// <summary>The first of the four locations of the instance's model matrix (one per column).</summary>
+    public int ModelAttribute { get; }
 
-    /// <summary>Sets the light for the frame, in GL world space: the direction toward the light, the eye, and the share of ambient light.</summary>
-    public void SetLight(Vec3 towardLight, Vec3 eye, float ambient)
+    /// <summary>The first of the three locations of the instance's normal matrix.</summary>
+    public int NormalAttribute { get; }
+
+    public int ColourAttribute { get; }
+
+    /// <summary>Sets the frame's camera and light, in GL world space (matrices in System.Numerics form).</summary>
+    public unsafe void SetFrame(System.Numerics.Matrix4x4 viewProjection, Vec3 towardLight, Vec3 eye, float ambient)
     {
-        SetShaderValue(Shader, lightLocation, towardLight, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, viewLocation, eye, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, ambientLocation, ambient, ShaderUniformDataType.Float);
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(viewProjectionLocation, GlSpace.ToRaylib(viewProjection));
+        Rlgl.SetUniform(lightLocation, &towardLight, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(viewLocation, &eye, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(ambientLocation, &ambient, (int)ShaderUniformDataType.Float, 1);
+        var slot = 0;
+        Rlgl.SetUniform(textureLocation, &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.DisableShader();
     }
 
-    public void SetLit(bool lit)
+    /// <summary>Sets whether the draws that follow are lit; the shader must be enabled.</summary>
+    public unsafe void SetLit(bool lit)
     {
         var value = lit ? 1f : 0f;
-        if (value != currentLit)
-        {
-            SetShaderValue(Shader, litLocation, value, ShaderUniformDataType.Float);
-            currentLit = value;
-        }
+        Rlgl.SetUniform(litLocation, &value, (int)ShaderUniformDataType.Float, 1);
     }
 
-    public unsafe void SetSurface(Texture2D texture, Color colour)
-    {
-        Material.Maps[0].Texture = texture;
-        Material.Maps[0].Color = colour;
-    }
-
-    public void Dispose()
-    {
-        unsafe
-        {
-            // The material's maps are ours; its shader is unloaded below, and its texture belongs to the texture cache.
-            MemFree(Material.Maps);
-        }
-
-        UnloadShader(Shader);
-    }
+    public void Dispose() => UnloadShader(Shader);
 }
