@@ -212,7 +212,11 @@ public sealed class WindManager : Singleton<WindManager>
         RefreshArrowAppearance(i, j);
     }
 
-    /// <summary>Applies the wind file's rows in order: latitude, longitude, eastward and northward speed.</summary>
+    /// <summary>
+    /// Applies the wind file's rows in order: latitude, longitude, eastward and northward speed.
+    /// A row whose speed overflows a float stops the reading like a cell that is not a number:
+    /// an infinite speed would turn every arrow's size and the balloons' positions into NaN.
+    /// </summary>
     private void SetWindWithCSV(string csvText)
     {
         var f = CSVReader.ParseFloatCSV(csvText);
@@ -221,10 +225,15 @@ public sealed class WindManager : Singleton<WindManager>
         {
             var lat = f[0, r];
             var lon = f[1, r];
-            var u = f[2, r];
-            var v = f[3, r];
+            var wind = new Vec2(f[2, r], f[3, r]);
+            if (!float.IsFinite(wind.Length()))
+            {
+                throw new FormatException(string.Create(CultureInfo.InvariantCulture,
+                    $"Line {r + 2}: the wind ({wind.X}, {wind.Y}) is too strong to work with."));
+            }
+
             var index = GetArrayIndexesFromLatLon(lat, lon);
-            SetWind(index.x, index.y, new Vec2(u, v));
+            SetWind(index.x, index.y, wind);
         }
     }
 

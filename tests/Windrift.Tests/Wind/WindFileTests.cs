@@ -45,6 +45,18 @@ public sealed class WindFileTests : IDisposable
     }
 
     [Fact]
+    public void A_wind_too_strong_for_a_float_stops_the_reading_there_and_keeps_the_rows_before_it()
+    {
+        var wind = WindScene.WithFile("0,0,3,4", "10,10,2e19,1", "20,20,2,2").SetUp();
+
+        Assert.Equal(new Vec2(3f, 4f), wind.Points[72, 36].wind2D);
+        Assert.Equal(Vec2.Zero, wind.Points[76, 40].wind2D);
+        Assert.Equal(5f, wind.Manager.maxWindMagnitude);
+        Assert.Equal(["Wind Manager (WindManager) could not read the wind file 'test-wind.csv': Line 3: the wind (2E+19, 1) is too strong to work with."], log.Errors);
+        Assert.All(wind.Manager.ijPoints, ij => Assert.True(float.IsFinite(wind.Points[ij.x, ij.y].wind3D.Length())));
+    }
+
+    [Fact]
     public void A_first_data_line_of_the_wrong_width_reads_every_value_as_zero()
     {
         var wind = WindScene.WithFile("0,0,3", "10,10,1,1", "20,20,2,2").SetUp();
