@@ -138,16 +138,17 @@ public sealed class LocalisationManager : Singleton<LocalisationManager>
 
     /// <summary>
     /// Link cells may name a page shipped with the game by its path under the Assets folder;
-    /// it becomes a file address there, wherever the game is installed.
+    /// it becomes a file address there, wherever the game is installed. A cell that can name no
+    /// file (a NUL in it) stays as written, and the link refuses it when pressed.
     /// </summary>
     private static string AsAddress(Lang key, string cell)
     {
         var isLink = key is Lang.LinkNWP or Lang.LinkPrivacy or Lang.LinkTOS;
-        if (!isLink || cell.Length == 0 || Uri.TryCreate(cell, UriKind.Absolute, out _))
+        if (!isLink || cell.Length == 0 || cell.Contains('\0', StringComparison.Ordinal) || Uri.TryCreate(cell, UriKind.Absolute, out _))
         {
             return cell;
         }
 
-        return new Uri(Path.GetFullPath(GameAssets.PathOf(cell))).AbsoluteUri;
+        return Uri.TryCreate(Path.GetFullPath(GameAssets.PathOf(cell)), UriKind.Absolute, out var page) ? page.AbsoluteUri : cell;
     }
 }

@@ -69,6 +69,18 @@ public sealed class LocalisationManagerTests : IDisposable
         Assert.Equal(uri, AddressPolicy.Accept(address, GameAssets.Root));
     }
 
+    [Fact]
+    public void A_link_cell_that_can_name_no_file_stays_as_written_and_the_reading_goes_on()
+    {
+        var manager = Manager(Header + "LinkTOS\tPages/terms\0.html\tPages/terms-fr.html\nYes\tYes\tOui");
+
+        Assert.Equal("Pages/terms\0.html", manager.GetTranslation(Lang.LinkTOS));
+        Assert.Equal("Yes", manager.GetTranslation(Lang.Yes));
+        Assert.Null(AddressPolicy.Accept(manager.GetTranslation(Lang.LinkTOS), GameAssets.Root));
+        Assert.NotEqual("", manager.GetRandomBounceText());
+        Assert.Empty(Errors);
+    }
+
     [Theory]
     [InlineData("en", "https://en.wikipedia.org/wiki/Numerical_weather_prediction")]
     [InlineData("fr", "https://fr.wikipedia.org/wiki/Pr%C3%A9vision_num%C3%A9rique_du_temps")]
