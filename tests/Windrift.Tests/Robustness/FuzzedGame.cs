@@ -1,0 +1,105 @@
+using Windrift.Balloons;
+using Windrift.Engine.Hosting;
+using Windrift.Engine.SceneGraph;
+using Windrift.Engine.Services;
+using Windrift.Navigation;
+using Windrift.SceneSetup;
+using Windrift.Tests.SceneSetup;
+
+namespace Windrift.Tests.Robustness;
+
+/// <summary>
+/// The whole game started over one damaged input: a shipped text resource replaced, or a stored
+/// settings text put in the preference store, before the scene is built. Every frame goes through
+/// the headless host, so whatever a component throws reaches the test.
+/// </summary>
+internal sealed class FuzzedGame : IDisposable
+{
+    private readonly TextResources previousResources = Platform.Resources;
+    private readonly IApplication previousApplication = Platform.Application;
+    private readonly IPreferenceStore previousPreferences = Platform.Preferences;
+    private readonly RandomSource previousRandom = Platform.Random;
+
+    /// <summary>Sets up the platform and builds the scene; <paramref name="resourceName"/> (when given) names the shipped
+    /// resource that reads as <paramref name="resourceText"/>, and <paramref name="storedSettings"/> (when given) is the
+    /// text under "menu settings".</summary>
+    public FuzzedGame(string? resourceName, string? resourceText, string? storedSettings, string systemLanguage = "en")
+    {
+        Platform.Resources = new TextResources(GameAssets.Root);
+        if (resourceName is not null)
+        {
+            Platform.Resources.Override(resourceName, resourceText!);
+        }
+
+        Platform.Preferences = Store = new MemoryPreferenceStore();
+        if (storedSettings is not null)
+        {
+            Store.SetString("menu settings", storedSettings);
+        }
+
+        Platform.Application = new HeadlessApplication { SystemLanguage = systemLanguage };
+        Platform.Random = new RandomSource(4_711);
+        Log.AddSink(LogLines);
+        try
+        {
+            Scene = GameSceneBuilder.Build();
+            Host = new HeadlessHost(Scene, new Vec2(1280f, 720f));
+        }
+        catch
+        {
+            Restore();
+            throw;
+        }
+    }
+
+    public Scene Scene { get; }
+
+    public HeadlessHost Host { get; }
+
+    public MemoryPreferenceStore Store { get; }
+
+    public CaptureLogSink LogLines { get; } = new();
+
+    public NavigationManager Navigation => NavigationManager.Instance!;
+
+    public SceneObject Page(string name) => Scene.Roots.Single(r => r.Name == "Screen Canvas").FindChild(name)!;
+
+    /// <summary>
+    /// A few frames of start-up, then what a player does first: look at the main menu, press Play,
+    /// tap the globe and watch the balloon drift for a moment.
+    /// </summary>
+    public void StartAndPlay()
+    {
+        Host.StepSeconds(0.05);
+        Assert.Equal(PageTypes.MainMenu, Navigation.CurrentPageType);
+        Assert.True(Page("Main Menu Page").ActiveInScene, "the main menu page is not showing");
+
+        Host.Click(GameScene.ScreenPointOf(Page("Main Menu Page").FindDescendant("Play Button")!));
+        Host.Step();
+        Assert.Equal(PageTypes.Play, Navigation.CurrentPageType);
+        Assert.True(Page("Play Page").ActiveInScene, "the play page is not showing");
+        Assert.False(Page("Main Menu Page").ActiveSelf);
+
+        Host.Click(new Vec2(640f, 360f));
+        Host.StepSeconds(0.1);
+        var balloon = Assert.Single(BalloonManager.Instance!.balloons);
+        var position = balloon.Transform.Position;
+        Assert.True(float.IsFinite(position.X + position.Y + position.Z), "the balloon left the world: " + position);
+    }
+
+    public void Dispose()
+    {
+        Scene.Unload();
+        Restore();
+    }
+
+    private void Restore()
+    {
+        Log.RemoveSink(LogLines);
+        Layers.Reset();
+        Platform.Resources = previousResources;
+        Platform.Application = previousApplication;
+        Platform.Preferences = previousPreferences;
+        Platform.Random = previousRandom;
+    }
+}
