@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Windrift.SceneSetup;
@@ -23,7 +22,7 @@ public sealed partial class CsvGridFuzzTests
     private static partial Regex NumberFault();
 
     /// <summary>The first lines of the shipped wind file: the whole file is too slow to damage thousands of times.</summary>
-    private static readonly string windSample = string.Join('\n', WindFileFuzzTests.ShippedText.Split('\n').Take(40));
+    private static readonly string windSample = string.Join('\n', File.ReadLines(GameAssets.PathOf(WindAssembly.WindFile)).Take(40));
 
     private static readonly string[] numberTokens =
         ["", " ", "0", "-2.5", "1e3", "NaN", "Infinity", "-Infinity", "1e39", "3.4e38", "1,5", "1,000", "0x1A", "٣", "\"4\"", "4\r", "\0", "1 000", "1.000,5", "١٫٥"];
@@ -33,8 +32,7 @@ public sealed partial class CsvGridFuzzTests
     [Fact]
     public void Split_keeps_every_line_of_the_header_width_whole_and_empties_the_others()
     {
-        var watch = Stopwatch.StartNew();
-        FuzzRun.ForEachCase(11, 3000, (random, k) =>
+        FuzzRun.ForEachCase(11, 3000, 5, (random, k) =>
         {
             var (delimiter, tokens, start) = k % 2 == 0
                 ? (',', (string[])["", "1.5", "NaN", "a\tb", "\r", "x,y"], windSample)
@@ -49,15 +47,12 @@ public sealed partial class CsvGridFuzzTests
                 },
                 delimiter);
         });
-
-        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 5);
     }
 
     [Fact]
     public void Parse_gives_finite_numbers_as_written_or_names_a_broken_line_in_any_culture()
     {
-        var watch = Stopwatch.StartNew();
-        FuzzRun.ForEachCase(13, 3000, (random, k) =>
+        FuzzRun.ForEachCase(13, 3000, 5, (random, k) =>
         {
             var mutator = new TextMutator(random, ',', numberTokens);
             var text = (k % 10) switch
@@ -70,8 +65,6 @@ public sealed partial class CsvGridFuzzTests
             using var culture = new CultureScope(k % 3 == 0 ? "fr-FR" : k % 3 == 1 ? "de-CH" : "en-US");
             CheckParse(text);
         });
-
-        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 5);
     }
 
     private static void CheckSplit(string text, char delimiter)
@@ -105,7 +98,7 @@ public sealed partial class CsvGridFuzzTests
         }
         catch (FormatException e)
         {
-            AssertNamesABrokenLine(e.Message, lines, width, WindFileFuzzTests.Quote(text));
+            AssertNamesABrokenLine(e.Message, lines, width, FuzzRun.Quote(text));
             return;
         }
 
@@ -117,7 +110,7 @@ public sealed partial class CsvGridFuzzTests
             for (var c = 0; c < width; c++)
             {
                 var expected = firstRowRead ? float.Parse(cells[c], NumberStyles.Float | NumberStyles.AllowThousands, invariant) : 0f;
-                Assert.True(float.IsFinite(f[c, r]) && f[c, r].Equals(expected), $"cell [{c}, {r}] of {WindFileFuzzTests.Quote(text)} reads {f[c, r]}");
+                Assert.True(float.IsFinite(f[c, r]) && f[c, r].Equals(expected), $"cell [{c}, {r}] of {FuzzRun.Quote(text)} reads {f[c, r]}");
             }
         }
     }

@@ -60,20 +60,19 @@ public sealed class StoredSettingsFuzzTests : IDisposable
     [MemberData(nameof(NamedDamages))]
     public void A_damaged_settings_text_is_reported_as_documented_and_the_game_plays_on(string damage, string text)
     {
-        _ = damage;
-        StartOver(text);
+        StartOver(text, damage);
     }
 
     [Fact]
     public void Random_and_mutated_settings_texts_are_reported_as_documented_and_the_game_plays_on()
     {
-        FuzzRun.ForEachCase(20_260_304, 18, (random, k) => StartOver(Draw(new TextMutator(random, ',', tokens), k)));
+        FuzzRun.ForEachCase(20_260_304, 18, 15, (random, k) => StartOver(Draw(new TextMutator(random, ',', tokens), k), "a random or mutated text"));
     }
 
     [Fact]
     public void The_sound_switch_alone_restores_random_and_mutated_texts_as_documented_and_saves_on_the_next_click()
     {
-        FuzzRun.ForEachCase(20_260_305, 2000, (random, k) =>
+        FuzzRun.ForEachCase(20_260_305, 2000, 10, (random, k) =>
         {
             var text = Draw(new TextMutator(random, ',', tokens), k);
             log.Clear();
@@ -82,7 +81,7 @@ public sealed class StoredSettingsFuzzTests : IDisposable
             Platform.Preferences = store;
             var (host, checkbox) = StartSoundSwitch();
 
-            var sound = AssertRestoredAsDocumented(text, log, checkbox);
+            var sound = AssertRestoredAsDocumented(text, "a random or mutated text", log, checkbox);
             Assert.Equal(text, store.GetString(ProfileManager.menuSettingsKey));
 
             host.Click(new Vec2(640f, 360f));
@@ -104,7 +103,7 @@ public sealed class StoredSettingsFuzzTests : IDisposable
     /// The switch must show what the binder makes of the text. A text that does not bind gives one
     /// information line naming the text and the failure, which is one of the binder's documented kinds.
     /// </summary>
-    private static bool AssertRestoredAsDocumented(string text, CaptureLogSink log, ImageCheckbox checkbox)
+    private static bool AssertRestoredAsDocumented(string text, string what, CaptureLogSink log, ImageCheckbox checkbox)
     {
         var expected = new MenuSettings();
         Exception? failure = null;
@@ -117,7 +116,7 @@ public sealed class StoredSettingsFuzzTests : IDisposable
             failure = e;
         }
 
-        var context = "for the stored text " + WindFileFuzzTests.Quote(text);
+        var context = $"for {what} starting {FuzzRun.Quote(text)}";
         Assert.True(expected.sound == checkbox.GetValue(), $"the switch shows {checkbox.GetValue()} {context}");
         Assert.Empty(log.Errors);
         Assert.Empty(log.Warnings);
@@ -126,7 +125,7 @@ public sealed class StoredSettingsFuzzTests : IDisposable
             failure is null
                 ? reports.Count == 0
                 : reports.SequenceEqual([FailurePrefix + text + "\n</JSON>\nexception = " + failure.GetType() + ": " + failure.Message]),
-            $"reported [{string.Join(" | ", reports.Select(WindFileFuzzTests.Quote))}] {context}");
+            $"reported [{string.Join(" | ", reports.Select(FuzzRun.Quote))}] {context}");
         return checkbox.GetValue();
     }
 
@@ -143,13 +142,13 @@ public sealed class StoredSettingsFuzzTests : IDisposable
         return (host, checkbox);
     }
 
-    private static void StartOver(string text)
+    private static void StartOver(string text, string what)
     {
         using var game = new FuzzedGame(null, null, storedSettings: text);
         game.StartAndPlay();
 
         var checkbox = game.Page("Main Menu Page").FindDescendant("Sound Checkbox")!.GetComponent<ImageCheckbox>()!;
-        AssertRestoredAsDocumented(text, game.LogLines, checkbox);
+        AssertRestoredAsDocumented(text, what, game.LogLines, checkbox);
         Assert.Equal(text, game.Store.GetString(ProfileManager.menuSettingsKey));
     }
 }

@@ -69,20 +69,19 @@ public sealed class TranslationFileFuzzTests : IDisposable
     [MemberData(nameof(NamedDamages))]
     public void A_damaged_translation_file_fails_only_as_documented_and_the_game_plays_on(string damage, string text)
     {
-        _ = damage;
-        StartOver(text);
+        StartOver(text, damage);
     }
 
     [Fact]
     public void Random_and_mutated_translation_files_fail_only_as_documented_and_the_game_plays_on()
     {
-        FuzzRun.ForEachCase(20_260_302, 18, (random, k) => StartOver(Draw(new TextMutator(random, '\t', tokens), k)));
+        FuzzRun.ForEachCase(20_260_302, 18, 15, (random, k) => StartOver(Draw(new TextMutator(random, '\t', tokens), k), "a random or mutated file"));
     }
 
     [Fact]
     public void The_manager_alone_answers_every_text_of_random_and_mutated_files_as_the_file_says()
     {
-        FuzzRun.ForEachCase(20_260_303, 2000, (random, k) =>
+        FuzzRun.ForEachCase(20_260_303, 2000, 10, (random, k) =>
         {
             var text = Draw(new TextMutator(random, '\t', tokens), k);
             log.Clear();
@@ -96,7 +95,7 @@ public sealed class TranslationFileFuzzTests : IDisposable
             var expected = ExpectedReading.Of(text);
             Assert.True(
                 expected.Stop is null ? !log.Errors.Any() : log.Errors.SequenceEqual([StopPrefix + expected.Stop]),
-                $"expected {expected.Stop ?? "no error"} for {WindFileFuzzTests.Quote(text)}, logged [{string.Join(" | ", log.Errors)}]");
+                $"expected {expected.Stop ?? "no error"} for {FuzzRun.Quote(text)}, logged [{string.Join(" | ", log.Errors)}]");
             foreach (var language in new[] { "en", "fr" })
             {
                 application.SystemLanguage = language;
@@ -146,10 +145,10 @@ public sealed class TranslationFileFuzzTests : IDisposable
 
         Assert.True(
             translation == cell || (Uri.TryCreate(translation, UriKind.Absolute, out var uri) && uri.IsFile),
-            $"{key}: the cell '{WindFileFuzzTests.Quote(cell)}' became '{WindFileFuzzTests.Quote(translation)}'");
+            $"{key}: the cell '{FuzzRun.Quote(cell)}' became '{FuzzRun.Quote(translation)}'");
     }
 
-    private void StartOver(string text)
+    private static void StartOver(string text, string what)
     {
         using var game = new FuzzedGame(ResourceName, text, storedSettings: null, systemLanguage: text.Length % 2 == 0 ? "en" : "fr");
         game.StartAndPlay();
@@ -159,13 +158,13 @@ public sealed class TranslationFileFuzzTests : IDisposable
         var stops = errors.Where(e => e.StartsWith(StopPrefix, StringComparison.Ordinal)).ToList();
         Assert.True(
             expected.Stop is null ? stops.Count == 0 : stops.SequenceEqual([StopPrefix + expected.Stop]),
-            $"expected {expected.Stop ?? "no stop"} for {WindFileFuzzTests.Quote(text)}, logged [{string.Join(" | ", stops)}]");
+            $"expected {expected.Stop ?? "no stop"} for {what} starting {FuzzRun.Quote(text)}, logged [{string.Join(" | ", stops)}]");
         foreach (var error in errors.Except(stops))
         {
             Assert.True(
                 error.StartsWith(MissingPrefix, StringComparison.Ordinal)
                     && Enum.TryParse<Lang>(error[MissingPrefix.Length..], out var key) && !expected.Entries.ContainsKey(key),
-                $"undocumented error '{error}' for {WindFileFuzzTests.Quote(text)}");
+                $"undocumented error '{error}' for {what} starting {FuzzRun.Quote(text)}");
         }
     }
 

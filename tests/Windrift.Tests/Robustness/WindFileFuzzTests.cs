@@ -21,7 +21,7 @@ public sealed partial class WindFileFuzzTests
         "1,5", "1,000", "0x10", "1_000", "--1", "+-1", "1e", "e5", "١٢", "４", "12abc", "\"3\"", " 7 ", "\t8\r", "\0", "lat",
     ];
 
-    internal static readonly string ShippedText = File.ReadAllText(GameAssets.PathOf(WindAssembly.WindFile));
+    private static readonly string shippedText = File.ReadAllText(GameAssets.PathOf(WindAssembly.WindFile));
 
     private static readonly string indexFailure = new IndexOutOfRangeException().Message;
 
@@ -30,16 +30,16 @@ public sealed partial class WindFileFuzzTests
 
     public static TheoryData<string, string> NamedDamages()
     {
-        var lines = ShippedText.Split('\n');
+        var lines = shippedText.Split('\n');
         string WithLine(int k, string line) => string.Join('\n', lines.Take(k).Append(line).Concat(lines.Skip(k + 1)));
         return new()
         {
             { "empty", "" },
             { "header only", lines[0] },
-            { "cut inside a number", ShippedText[..(ShippedText.Length / 2)] },
-            { "cut after a comma", ShippedText[..(ShippedText.IndexOf(',', ShippedText.Length / 3) + 1)] },
-            { "final line feed", ShippedText + "\n" },
-            { "CRLF line ends", ShippedText.Replace("\n", "\r\n", StringComparison.Ordinal) },
+            { "cut inside a number", shippedText[..(shippedText.Length / 2)] },
+            { "cut after a comma", shippedText[..(shippedText.IndexOf(',', shippedText.Length / 3) + 1)] },
+            { "final line feed", shippedText + "\n" },
+            { "CRLF line ends", shippedText.Replace("\n", "\r\n", StringComparison.Ordinal) },
             { "an extra field on one line", WithLine(500, lines[500] + ",7") },
             { "a field missing on one line", WithLine(500, lines[500][..lines[500].LastIndexOf(',')]) },
             { "a field missing on the first data line", WithLine(1, lines[1][..lines[1].LastIndexOf(',')]) },
@@ -53,9 +53,9 @@ public sealed partial class WindFileFuzzTests
             { "huge speeds everywhere", string.Join('\n', lines.Select((l, k) => k == 0 ? l : l[..l.IndexOf(',', l.IndexOf(',') + 1)] + ",1e30,1e30")) },
             { "huge latitude", WithLine(2000, "1e30,20,1,1") },
             { "longitudes from 0 to 360", WithLine(2000, "10,270,1,1") },
-            { "decimal commas", ShippedText.Replace(".", ",", StringComparison.Ordinal) },
-            { "semicolons", ShippedText.Replace(",", ";", StringComparison.Ordinal) },
-            { "byte order mark", "\uFEFF" + ShippedText },
+            { "decimal commas", shippedText.Replace(".", ",", StringComparison.Ordinal) },
+            { "semicolons", shippedText.Replace(",", ";", StringComparison.Ordinal) },
+            { "byte order mark", "\uFEFF" + shippedText },
             { "binary junk", new TextMutator(new Random(1), ',', tokens).BinaryJunk(4000) },
         };
     }
@@ -64,28 +64,28 @@ public sealed partial class WindFileFuzzTests
     [MemberData(nameof(NamedDamages))]
     public void A_damaged_wind_file_stops_the_wind_reading_as_documented_and_the_game_plays_on(string damage, string text)
     {
-        _ = damage;
-        StartOver(text);
+        StartOver(text, damage);
     }
 
     [Fact]
     public void Random_and_mutated_wind_files_stop_the_wind_reading_as_documented_and_the_game_plays_on()
     {
-        FuzzRun.ForEachCase(20_260_301, 12, (random, k) =>
+        FuzzRun.ForEachCase(20_260_301, 12, 15, (random, k) =>
         {
             var mutator = new TextMutator(random, ',', tokens);
-            StartOver((k % 6) switch
+            var text = (k % 6) switch
             {
                 0 => mutator.RandomText(600),
                 1 => mutator.BinaryJunk(2000),
-                2 or 3 => mutator.Mutate(ShippedText),
-                _ => mutator.MutateCells(ShippedText),
-            });
+                2 or 3 => mutator.Mutate(shippedText),
+                _ => mutator.MutateCells(shippedText),
+            };
+            StartOver(text, "a random or mutated file");
         });
     }
 
     /// <summary>What the wind set-up must log for a file: its stop message (or none) and the largest speed it applied.</summary>
-    internal static (string? failure, float maxWindMagnitude) Expected(string text)
+    private static (string? failure, float maxWindMagnitude) Expected(string text)
     {
         float[,] f;
         try
@@ -126,11 +126,11 @@ public sealed partial class WindFileFuzzTests
     }
 
     /// <summary>Checks the wind set-up's log lines against <see cref="Expected"/>; any other error fails.</summary>
-    internal static void AssertWindLog(string text, IEnumerable<string> errors, IEnumerable<string> messages, float maxWindMagnitude)
+    private static void AssertWindLog(string text, string what, IEnumerable<string> errors, IEnumerable<string> messages, float maxWindMagnitude)
     {
         var (failure, max) = Expected(text);
         var unexpected = errors.Where(e => !IsDocumentedArrowComplaint(e)).ToList();
-        var context = "for the wind file starting " + Quote(text);
+        var context = $"for {what} starting {FuzzRun.Quote(text)}";
         Assert.True(
             failure is null ? unexpected.Count == 0 : unexpected.SequenceEqual([ReadFailure + failure]),
             $"{context}: expected {failure ?? "no error"}, logged [{string.Join(" | ", unexpected)}]");
@@ -149,13 +149,10 @@ public sealed partial class WindFileFuzzTests
             && float.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) > float.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture) + 0.01f;
     }
 
-    internal static string Quote(string text) =>
-        "\"" + (text.Length > 80 ? text[..80] + "…" : text).Replace("\n", "\\n", StringComparison.Ordinal).Replace("\r", "\\r", StringComparison.Ordinal) + "\"";
-
-    private static void StartOver(string text)
+    private static void StartOver(string text, string what)
     {
         using var game = new FuzzedGame(WindAssembly.WindFile, text, storedSettings: null);
         game.StartAndPlay();
-        AssertWindLog(text, game.LogLines.Errors, game.LogLines.Messages, WindManager.Instance!.maxWindMagnitude);
+        AssertWindLog(text, what, game.LogLines.Errors, game.LogLines.Messages, WindManager.Instance!.maxWindMagnitude);
     }
 }
