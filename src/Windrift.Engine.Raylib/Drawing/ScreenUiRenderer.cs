@@ -214,6 +214,10 @@ internal sealed class ScreenUiRenderer(TextureCache textures, FontSet fonts)
         return box with { y = box.y + (box.height - height) * 0.5f, height = height };
     }
 
+    /// <summary>
+    /// Lays the text out in its rectangle as placed (before any scale on the way up to the canvas),
+    /// so a text that grows or pulses keeps its lines, and then scales the glyphs with the rectangle.
+    /// </summary>
     private void DrawText(EngineText text, UIRect rect)
     {
         var colour = text.DrawnColour;
@@ -222,45 +226,60 @@ internal sealed class ScreenUiRenderer(TextureCache textures, FontSet fonts)
             return;
         }
 
-        var canvasBox = rect.DrawnBox;
-        var face = fonts.Face(text.bold);
-        var layout = layouts.GetOrCreateValue(text);
-        layout.Update(text.text, text.fontSize, canvasBox.width, canvasBox.height, text.wrap, text.shrinkToFit, face);
-        var box = ToPixels(canvasBox);
-        Turn(rect, box);
-        var pixelSize = layout.FontSize * scale;
-        var font = face.FontFor(pixelSize * TextLayout.LineHeight);
-        if (text.shadow)
+        var placed = rect.CanvasBox;
+        var drawn = rect.DrawnBox;
+        var stretch = new Vec2(
+            placed.width > 0f ? drawn.width / placed.width : 1f,
+            placed.height > 0f ? drawn.height / placed.height : 1f);
+        if (stretch.X < 1e-3f || stretch.Y < 1e-3f)
         {
-            var offset = MathF.Max(1f, pixelSize * 0.06f);
-            var shadow = new Colour(0f, 0f, 0f, colour.a * 0.6f);
-            DrawLines(text, layout, face, font, box, pixelSize, offset, -offset, RaylibColours.From(shadow));
+            return;
         }
 
-        DrawLines(text, layout, face, font, box, pixelSize, 0f, 0f, RaylibColours.From(colour));
+        var face = fonts.Face(text.bold);
+        var layout = layouts.GetOrCreateValue(text);
+        layout.Update(text.text, text.fontSize, placed.width, placed.height, text.wrap, text.shrinkToFit, face);
+        var box = ToPixels(drawn);
+        Turn(rect, box);
+        var pixels = stretch * scale;
+        // The atlas follows the size as placed: a text that pulses or grows is drawn scaled from it,
+        // rather than rasterised anew at every size it passes through.
+        var font = face.FontFor(layout.FontSize * scale * TextLayout.LineHeight);
+        if (text.shadow)
+        {
+            var offset = MathF.Max(1f, layout.FontSize * pixels.Y * 0.06f);
+            var shadow = new Colour(0f, 0f, 0f, colour.a * 0.6f);
+            DrawLines(text, layout, face, font, box, pixels, offset, -offset, RaylibColours.From(shadow));
+        }
+
+        DrawLines(text, layout, face, font, box, pixels, 0f, 0f, RaylibColours.From(colour));
     }
 
-    private void DrawLines(EngineText text, TextLayout layout, FontFace face, Font font, UIBox box, float pixelSize, float dx, float dy, Color tint)
+    /// <summary>Draws the laid-out lines into the box; <paramref name="pixels"/> is window pixels per canvas unit of the layout, across and up.</summary>
+    private void DrawLines(EngineText text, TextLayout layout, FontFace face, Font font, UIBox box, Vec2 pixels, float dx, float dy, Color tint)
     {
-        var lineHeight = pixelSize * TextLayout.LineHeight;
-        var glyphScale = lineHeight / font.BaseSize;
-        var snap = !quads.IsTurned && MathF.Abs(glyphScale - 1f) < 0.02f;
-        var top = box.YMax - layout.BlockOffset(box.height / scale, text.alignment) * scale + dy;
+        var lineHeight = layout.LineSpacing * pixels.Y;
+        // Atlas texels to window pixels: the atlas was made for the height; a wider stretch widens the glyphs.
+        var up = lineHeight / font.BaseSize;
+        var glyphScale = new Vec2(up * pixels.X / pixels.Y, up);
+        var snap = !quads.IsTurned && MathF.Abs(glyphScale.X - 1f) < 0.02f && MathF.Abs(glyphScale.Y - 1f) < 0.02f;
+        var top = box.YMax - layout.BlockOffset(box.height / pixels.Y, text.alignment) * pixels.Y + dy;
         for (var line = 0; line < layout.LineCount; line++)
         {
             var span = layout.LineAt(line);
-            var penX = box.x + layout.LineOffset(line, box.width / scale, text.alignment) * scale + dx;
+            var penX = box.x + layout.LineOffset(line, box.width / pixels.X, text.alignment) * pixels.X + dx;
             var lineTop = top - line * lineHeight;
             if (snap)
             {
                 lineTop = MathF.Round(lineTop);
             }
 
-            DrawRun(text.text.AsSpan(span.start, span.length), face, font, penX, lineTop, pixelSize, glyphScale, snap, tint);
+            DrawRun(text.text.AsSpan(span.start, span.length), face, font, penX, lineTop, layout.FontSize * pixels.X, glyphScale, snap, tint);
         }
     }
 
-    private unsafe void DrawRun(ReadOnlySpan<char> run, FontFace face, Font font, float penX, float lineTop, float pixelSize, float glyphScale, bool snap, Color tint)
+    /// <summary>One line's glyphs from the pen position; <paramref name="advanceSize"/> is the font size across, in pixels.</summary>
+    private unsafe void DrawRun(ReadOnlySpan<char> run, FontFace face, Font font, float penX, float lineTop, float advanceSize, Vec2 glyphScale, bool snap, Color tint)
     {
         // Raylib packs glyphs four texels apart; one texel of that margin is enough for smooth edges when scaled.
         var padding = Math.Min(1, font.GlyphPadding);
@@ -274,10 +293,10 @@ internal sealed class ScreenUiRenderer(TextureCache textures, FontSet fonts)
             {
                 var glyph = font.Glyphs[index];
                 var source = font.Recs[index];
-                var x = (snap ? MathF.Round(penX) : penX) + (glyph.OffsetX - padding) * glyphScale;
-                var yTop = lineTop - (glyph.OffsetY - padding) * glyphScale;
-                var width = (source.Width + 2 * padding) * glyphScale;
-                var height = (source.Height + 2 * padding) * glyphScale;
+                var x = (snap ? MathF.Round(penX) : penX) + (glyph.OffsetX - padding) * glyphScale.X;
+                var yTop = lineTop - (glyph.OffsetY - padding) * glyphScale.Y;
+                var width = (source.Width + 2 * padding) * glyphScale.X;
+                var height = (source.Height + 2 * padding) * glyphScale.Y;
                 quads.Quad(
                     font.Texture.Id,
                     x,
@@ -291,7 +310,7 @@ internal sealed class ScreenUiRenderer(TextureCache textures, FontSet fonts)
                     tint);
             }
 
-            penX += face.AdvanceOf(codepoint) * pixelSize;
+            penX += face.AdvanceOf(codepoint) * advanceSize;
         }
     }
 
