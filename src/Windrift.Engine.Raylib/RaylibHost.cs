@@ -88,6 +88,7 @@ public static class RaylibHost
             using var renderer = new SceneRenderer(fonts);
             var application = SetPlatform(fonts);
             var scene = buildScene();
+            renderer.Prefetch(scene);
             if (!scene.IsLoaded)
             {
                 scene.Load();

@@ -50,6 +50,29 @@ internal sealed class SceneRenderer : IDisposable
 
     public WorldCanvasRenderer WorldCanvases => worldCanvases;
 
+    /// <summary>Starts decoding every picture file the scene refers to, inactive parts too, while the game starts up.</summary>
+    public void Prefetch(Scene scene)
+    {
+        var files = new List<Texture>();
+        foreach (var renderer in scene.FindAll<MeshRenderer>(includeInactive: true))
+        {
+            if (renderer.DrawnMaterial?.Texture is { FilePath: not null } texture)
+            {
+                files.Add(texture);
+            }
+        }
+
+        foreach (var image in scene.FindAll<UI.Image>(includeInactive: true))
+        {
+            if (image.sprite?.Texture is { FilePath: not null } texture)
+            {
+                files.Add(texture);
+            }
+        }
+
+        textures.Prefetch(files.Distinct());
+    }
+
     /// <summary>Draws between BeginDrawing and EndDrawing, in framebuffer pixels.</summary>
     public void Draw(Scene? scene, Vec2 screenSize)
     {

@@ -9,6 +9,7 @@ namespace Windrift.Engine.Raylib.Drawing;
 internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<EngineTexture, Texture2D> loaded = [];
+    private readonly Dictionary<EngineTexture, Task<Image>> decoding = [];
 
     public TextureCache()
     {
@@ -43,8 +44,30 @@ internal sealed class TextureCache : IDisposable
         return uploaded;
     }
 
+    /// <summary>
+    /// Starts reading and mipmapping picture files on worker threads, so the first frame that
+    /// shows them only uploads: decoding the globe's large texture takes as long as a game frame.
+    /// </summary>
+    public void Prefetch(IEnumerable<EngineTexture> textures)
+    {
+        foreach (var texture in textures)
+        {
+            if (texture.FilePath is { } path && !loaded.ContainsKey(texture) && !decoding.ContainsKey(texture))
+            {
+                var mipmaps = texture.UseMipmaps;
+                decoding[texture] = Task.Run(() => Decode(path, mipmaps));
+            }
+        }
+    }
+
     public void Dispose()
     {
+        foreach (var pending in decoding.Values)
+        {
+            UnloadImage(pending.Result);
+        }
+
+        decoding.Clear();
         foreach (var texture in loaded.Values)
         {
             if (texture.Id != White.Id)
@@ -75,7 +98,16 @@ internal sealed class TextureCache : IDisposable
         else
         {
             var path = texture.FilePath ?? "";
-            var image = File.Exists(path) ? LoadImage(path) : default;
+            Image image;
+            if (decoding.Remove(texture, out var pending))
+            {
+                image = pending.Result;
+            }
+            else
+            {
+                image = Decode(path, texture.UseMipmaps);
+            }
+
             unsafe
             {
                 if (image.Data == null)
@@ -91,7 +123,11 @@ internal sealed class TextureCache : IDisposable
 
         if (texture.UseMipmaps)
         {
-            GenTextureMipmaps(ref uploaded);
+            if (uploaded.Mipmaps <= 1)
+            {
+                GenTextureMipmaps(ref uploaded);
+            }
+
             SetTextureFilter(uploaded, TextureFilter.Trilinear);
         }
         else
@@ -101,6 +137,26 @@ internal sealed class TextureCache : IDisposable
 
         SetTextureWrap(uploaded, TextureWrap.Clamp);
         return uploaded;
+    }
+
+    /// <summary>Reads a picture file into memory, with its smaller levels when asked; touches no GPU state, so any thread may.</summary>
+    private static Image Decode(string path, bool mipmaps)
+    {
+        if (!File.Exists(path))
+        {
+            return default;
+        }
+
+        var image = LoadImage(path);
+        unsafe
+        {
+            if (mipmaps && image.Data != null)
+            {
+                ImageMipmaps(&image);
+            }
+        }
+
+        return image;
     }
 
     /// <summary>A white disc whose alpha falls off smoothly from the centre.</summary>
