@@ -16,9 +16,6 @@ public sealed class Button : Component, IPointerClickHandler, IPointerPressHandl
 
     public ButtonColours colours = ButtonColours.Default;
 
-    /// <summary>A pressed button also shrinks a little, so a tap is felt even on a plain picture.</summary>
-    public float pressedScale = 0.96f;
-
     public bool Interactable
     {
         get => interactable;

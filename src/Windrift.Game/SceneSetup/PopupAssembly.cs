@@ -54,7 +54,7 @@ public static class PopupAssembly
         var background = UIParts.CreateRect(container, "Popup Background", Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
         background.AddComponent(new Image { colour = Shadow });
         var still = new ButtonColours(Colour.White, Colour.White, Colour.White, Colour.White);
-        var button = background.AddComponent(new Button { colours = still, pressedScale = 1f });
+        var button = background.AddComponent(new Button { colours = still });
         button.onClick.AddSceneHandler(manager.ClickPopupBackground);
         return background;
     }
