@@ -24,8 +24,9 @@ display() { xvfb-run -a -s "-screen 0 1280x720x24" "$@"; }
 game=src/Windrift/bin/Release/net10.0/Windrift.dll
 framebench=bench/Windrift.FrameBench/bin/Release/net10.0/Windrift.FrameBench.dll
 
+# The script's last tap is on frame 337: warming up past it measures steady play, not taps being logged.
 echo "Frames: the play page with every arrow and 100 balloons..."
-display dotnet "$game" --frame-stats 600 --script tools/perf/play-100-balloons.txt > "$out/play.txt" 2>/dev/null
+display dotnet "$game" --warm-up 400 --frame-stats 600 --script tools/perf/play-100-balloons.txt > "$out/play.txt" 2>/dev/null
 echo "Frames: the textured globe alone..."
 display dotnet "$framebench" globe --frame-stats 600 > "$out/globe.txt" 2>/dev/null
 echo "Frames: a bare Raylib window..."

@@ -7,10 +7,10 @@ namespace Windrift.Engine.Raylib;
 /// Frame times (from one frame's swap to the next, so the GPU's work is inside) and managed
 /// allocations over a run of frames after a warm-up, reported as median and tail percentiles.
 /// </summary>
-internal sealed class FrameStats(int frames)
+internal sealed class FrameStats(int frames, int warmUpFrames = FrameStats.DefaultWarmUpFrames)
 {
-    /// <summary>Frames left out before measuring: first uploads, font sizes, JIT.</summary>
-    public const int WarmUpFrames = 60;
+    /// <summary>Frames left out before measuring unless told otherwise: first uploads, font sizes, JIT.</summary>
+    public const int DefaultWarmUpFrames = 60;
 
     private readonly double[] milliseconds = new double[frames];
     private readonly double[] updates = new double[frames];
@@ -29,10 +29,10 @@ internal sealed class FrameStats(int frames)
     public void FrameEnded(TimeSpan update, TimeSpan draw)
     {
         var now = Stopwatch.GetTimestamp();
-        if (warmedUp < WarmUpFrames)
+        if (warmedUp < warmUpFrames)
         {
             warmedUp++;
-            if (warmedUp == WarmUpFrames)
+            if (warmedUp == warmUpFrames)
             {
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             }
@@ -61,7 +61,7 @@ internal sealed class FrameStats(int frames)
         var c = CultureInfo.InvariantCulture;
         return string.Join(
             Environment.NewLine,
-            string.Create(c, $"frames measured: {recorded} at {width}x{height}, after {WarmUpFrames} warm-up frames"),
+            string.Create(c, $"frames measured: {recorded} at {width}x{height}, after {warmUpFrames} warm-up frames"),
             string.Create(c, $"median frame time: {Percentile(sorted, 0.5):F2} ms"),
             string.Create(c, $"95th percentile: {Percentile(sorted, 0.95):F2} ms"),
             string.Create(c, $"99th percentile: {Percentile(sorted, 0.99):F2} ms"),

@@ -13,6 +13,7 @@ internal sealed class HostOptions
           --screenshot FILE     render some frames, save the window as a PNG and quit
           --frames N            how many frames to render first (default 60 with --screenshot)
           --frame-stats N       play N frames (after a warm-up) and print frame times and allocations
+          --warm-up N           frames played before --frame-stats starts measuring (default 60)
           --size WxH            window size in pixels (default 1280x720)
           --click X,Y@F         click at window pixel X,Y (from the top-left) on frame F
           --drag X1,Y1:X2,Y2@F[+N]  press at X1,Y1 on frame F, move to X2,Y2 over N frames (default 20), release
@@ -31,6 +32,9 @@ internal sealed class HostOptions
     public int Frames { get; private set; }
 
     public int FrameStatsFrames { get; private set; }
+
+    /// <summary>Frames left out before measuring, so first uploads, JIT and scripted taps stay out of the figures.</summary>
+    public int WarmUpFrames { get; private set; } = FrameStats.DefaultWarmUpFrames;
 
     public int WindowWidth { get; private set; } = 1280;
 
@@ -68,6 +72,9 @@ internal sealed class HostOptions
                     continue;
                 case "--frame-stats":
                     options.FrameStatsFrames = Count(Value(args, ref i), name);
+                    continue;
+                case "--warm-up":
+                    options.WarmUpFrames = Count(Value(args, ref i), name);
                     continue;
                 case "--size":
                     (options.WindowWidth, options.WindowHeight) = Size(Value(args, ref i));

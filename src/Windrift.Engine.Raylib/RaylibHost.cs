@@ -119,7 +119,7 @@ public static class RaylibHost
     {
         var runner = new FrameRunner();
         var input = new DeviceInput(options.Script);
-        var stats = options.FrameStatsFrames > 0 ? new FrameStats(options.FrameStatsFrames) : null;
+        var stats = options.FrameStatsFrames > 0 ? new FrameStats(options.FrameStatsFrames, options.WarmUpFrames) : null;
         var firstFrame = 0.0;
         var frame = 0;
         while (!WindowShouldClose() && !application.QuitRequested)

@@ -95,6 +95,8 @@ public class InputScriptTests
 
         var stats = HostOptions.Parse(["--frame-stats", "600"]);
         Assert.Equal(600, stats.FrameStatsFrames);
+        Assert.Equal(60, stats.WarmUpFrames);
+        Assert.Equal(400, HostOptions.Parse(["--warm-up", "400", "--frame-stats", "600"]).WarmUpFrames);
         Assert.False(stats.FixedTimeStep);
         Assert.True(stats.Uncapped);
 
@@ -105,6 +107,7 @@ public class InputScriptTests
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--size", "10x10")]
+    [InlineData("--warm-up", "0")]
     [InlineData("--screenshot")]
     [InlineData("--fullscreen")]
     [InlineData("stray")]
