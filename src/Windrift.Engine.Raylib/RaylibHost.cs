@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using Raylib_cs;
+using Windrift.Engine.Audio;
 using Windrift.Engine.Hosting;
 using Windrift.Engine.Raylib.Devices;
 using Windrift.Engine.Raylib.Drawing;
@@ -87,6 +88,9 @@ public static class RaylibHost
             using var fonts = new FontSet(Path.Combine(AssetsRoot, "Fonts"));
             using var renderer = new SceneRenderer(fonts);
             var application = SetPlatform(fonts);
+            // Screenshots, statistics and scripted runs are for machines: they stay silent.
+            using var audio = options.FixedTimeStep || options.FrameStatsFrames > 0 ? null : new RaylibAudioPlayer();
+            Platform.Audio = audio ?? (IAudioPlayer)new SilentAudioPlayer();
             var scene = buildScene();
             renderer.Prefetch(scene);
             if (!scene.IsLoaded)

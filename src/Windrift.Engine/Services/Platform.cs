@@ -1,3 +1,5 @@
+using Windrift.Engine.Audio;
+
 namespace Windrift.Engine.Services;
 
 /// <summary>
@@ -15,6 +17,8 @@ public static class Platform
     public static TextResources Resources { get; set; } = new(AppContext.BaseDirectory);
 
     public static ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+
+    public static IAudioPlayer Audio { get; set; } = new SilentAudioPlayer();
 
     /// <summary>The window's size in pixels.</summary>
     public static Vec2 ScreenSize { get; set; } = new(1280f, 720f);

@@ -1,5 +1,7 @@
+using Windrift.Engine.Audio;
 using Windrift.Engine.Events;
 using Windrift.Engine.SceneGraph;
+using Windrift.Engine.Services;
 
 namespace Windrift.Engine.UI;
 
@@ -15,6 +17,9 @@ public sealed class Button : Component, IPointerClickHandler, IPointerPressHandl
     public Graphic? targetGraphic;
 
     public ButtonColours colours = ButtonColours.Default;
+
+    /// <summary>Heard on each click (through the platform's player, so the sound switch mutes it).</summary>
+    public SoundEffect? clickSound;
 
     public bool Interactable
     {
@@ -37,6 +42,11 @@ public sealed class Button : Component, IPointerClickHandler, IPointerPressHandl
     {
         if (IsLive && interactable)
         {
+            if (clickSound is not null)
+            {
+                Platform.Audio.Play(clickSound);
+            }
+
             onClick.Raise();
         }
     }

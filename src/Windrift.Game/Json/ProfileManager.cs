@@ -31,6 +31,11 @@ public sealed class ProfileManager : Singleton<ProfileManager>
         }
 
         soundCheckbox.OnValueChange += SaveMenuSettings;
+        soundCheckbox.OnValueChange += ApplySound;
         SetUIWithMenuSettings(PrefsSerialization.LoadObject<MenuSettings>(menuSettingsKey, false));
+        ApplySound();
     }
+
+    /// <summary>The switch decides whether the game is heard at all.</summary>
+    private void ApplySound() => Platform.Audio.Muted = !GetMenuSettingsFromUI().sound;
 }

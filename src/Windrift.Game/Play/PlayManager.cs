@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Windrift.Balloons;
+using Windrift.Engine.Audio;
 using Windrift.Engine.Maths;
 using Windrift.Engine.Services;
 using Windrift.Engine.Timing;
@@ -42,6 +43,10 @@ public sealed class PlayManager : Singleton<PlayManager>
 
     public PlayStatus playStatus = PlayStatus.PlaceBalloon;
 
+    /// <summary>Heard as a balloon lets go, and as one lands.</summary>
+    public SoundEffect? releaseSound;
+    public SoundEffect? landingSound;
+
     private List<int> scores = [];
     private bool isSplashingScore;
     private float splashSeconds;
@@ -63,9 +68,9 @@ public sealed class PlayManager : Singleton<PlayManager>
     public void NotifyEarthTap(Vec3 position)
     {
         NotifyActivity();
-        if (playStatus == PlayStatus.PlaceBalloon)
+        if (playStatus == PlayStatus.PlaceBalloon && BalloonManager.Instance?.PlaceNewBalloon(position, 0, true) is not null && releaseSound is not null)
         {
-            BalloonManager.Instance?.PlaceNewBalloon(position, 0, true);
+            Platform.Audio.Play(releaseSound);
         }
     }
 
@@ -73,6 +78,11 @@ public sealed class PlayManager : Singleton<PlayManager>
     public void NotifyBalloonLanding(Balloon balloon)
     {
         var target = EarthTarget.Instance?.Transform.Position ?? Vec3.Zero;
+        if (landingSound is not null)
+        {
+            Platform.Audio.Play(landingSound);
+        }
+
         AppendScore(GetScore(Vec3.Distance(target, balloon.Position), balloon.InflateAmount));
     }
 

@@ -19,6 +19,7 @@ public static class GameSceneBuilder
         PlayAssembly.Build(context);
         PopupAssembly.Build(context);
         ToolsAssembly.Build(context);
+        SoundAssembly.Build(context);
         return context.Scene;
     }
 }

@@ -1,3 +1,4 @@
+using Windrift.SceneSetup.Sounds;
 using Windrift.Engine.Maths;
 using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
@@ -31,6 +32,8 @@ public static class PlayAssembly
             scoreTotal = FillWithText(slots.ScoreTotal, "Score Total", 56f, TextAlignment.MiddleLeft, bold: true, plateMargin: new Vec2(24f, 2f)),
             splashScoreText = FillWithText(slots.Splash, "Score Splash", 180f, TextAlignment.MiddleCenter, bold: true, plateMargin: new Vec2(-40f, -16f), plateOnText: true),
             menuButtonImage = slots.MenuButtonImage,
+            releaseSound = GameSounds.Shared.Release,
+            landingSound = GameSounds.Shared.Landing,
         });
     }
 

@@ -1,0 +1,81 @@
+using Windrift.Engine.Audio;
+using Windrift.Engine.Services;
+using static Raylib_cs.Raylib;
+
+namespace Windrift.Engine.Raylib;
+
+/// <summary>
+/// Plays the game's sound effects through raylib's audio device. Each effect is uploaded once, on
+/// first use. Without a sound device the game simply stays silent.
+/// </summary>
+internal sealed class RaylibAudioPlayer : IAudioPlayer, IDisposable
+{
+    private readonly Dictionary<SoundEffect, Raylib_cs.Sound> sounds = [];
+    private readonly bool ready;
+
+    public RaylibAudioPlayer()
+    {
+        InitAudioDevice();
+        ready = IsAudioDeviceReady();
+        if (!ready)
+        {
+            Log.Warning("No sound device answered; the game plays silently.");
+        }
+    }
+
+    public bool Muted { get; set; }
+
+    public void Play(SoundEffect sound, float volume = 1f)
+    {
+        if (!ready || Muted || volume <= 0f || sound.Samples.Length == 0)
+        {
+            return;
+        }
+
+        if (!sounds.TryGetValue(sound, out var loaded))
+        {
+            loaded = Upload(sound);
+            sounds[sound] = loaded;
+        }
+
+        SetSoundVolume(loaded, Math.Clamp(volume, 0f, 1f));
+        PlaySound(loaded);
+    }
+
+    public void Dispose()
+    {
+        foreach (var sound in sounds.Values)
+        {
+            UnloadSound(sound);
+        }
+
+        sounds.Clear();
+        if (ready)
+        {
+            CloseAudioDevice();
+        }
+    }
+
+    private static unsafe Raylib_cs.Sound Upload(SoundEffect sound)
+    {
+        var pcm = new short[sound.Samples.Length];
+        for (var i = 0; i < pcm.Length; i++)
+        {
+            pcm[i] = (short)(Math.Clamp(sound.Samples[i], -1f, 1f) * short.MaxValue);
+        }
+
+        fixed (short* data = pcm)
+        {
+            // raylib copies the samples into its own buffer, so the pinned array may go afterwards.
+            var wave = new Raylib_cs.Wave
+            {
+                SampleCount = (uint)pcm.Length,
+                SampleRate = (uint)sound.SampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = data,
+            };
+            return LoadSoundFromWave(wave);
+        }
+    }
+}
