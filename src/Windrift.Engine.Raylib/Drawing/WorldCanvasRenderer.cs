@@ -49,10 +49,18 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
 
             if (!any)
             {
-                // Double-sided, see-through quads: test depth against the globe but do not write it.
-                Rlgl.DisableBackfaceCulling();
+                // See-through quads: test depth against the globe but do not write it.
                 Rlgl.DisableDepthMask();
                 any = true;
+            }
+
+            if (canvas.showsBackFaces)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+            else
+            {
+                Rlgl.EnableBackfaceCulling();
             }
 
             batches.Draw(shader);

@@ -18,6 +18,13 @@ public sealed class Canvas : Component
     /// <summary>Canvases draw in increasing order; the last drawn is on top and gets the pointer first.</summary>
     public int sortOrder;
 
+    /// <summary>
+    /// Whether a world-space canvas's images show from behind too. Images only ever seen from the
+    /// front (arrows lying on a globe, facing out) can turn this off, so those on the far side are
+    /// dropped before they cost any drawing.
+    /// </summary>
+    public bool showsBackFaces = true;
+
     /// <summary>Window pixels per reference unit.</summary>
     public float ScaleFactor
     {

@@ -22,7 +22,7 @@ public static class WindAssembly
 
     public static void Build(SceneContext context)
     {
-        var canvas = context.Scene.CreateRoot("Wind Arrows Canvas").AddComponent(new Canvas { mode = CanvasMode.WorldSpace });
+        var canvas = context.Scene.CreateRoot("Wind Arrows Canvas").AddComponent(new Canvas { mode = CanvasMode.WorldSpace, showsBackFaces = false });
         var manager = new WindManager
         {
             arrowsCanvas = canvas,
