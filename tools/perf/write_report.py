@@ -76,13 +76,17 @@ lines.append(f"| start-up to the first drawn frame | `dotnet Windrift.dll --warm
 lines.append(f"| play page, every arrow + 100 balloons, median frame | same | {play['median']:.2f} ms | empty frame of the same window {bare['median']:.2f} ms | {ratio(play['median'], bare['median'])} | ≤ 16.7 ms |")
 lines.append(f"| play page, median frame against the textured globe alone | same | {play['median']:.2f} ms | globe alone {globe['median']:.2f} ms (`Windrift.FrameBench globe --frame-stats 600`) | {ratio(play['median'], globe['median'])} | ≤ 1.5× |")
 lines.append(f"| play page, 99th percentile against its median | same | {play['p99']:.2f} ms | median {play['median']:.2f} ms | {ratio(play['p99'], play['median'])} | ≤ 1.5× |")
-lines.append(f"| managed bytes per steady-state frame (play page) | same | {play['bytes']:.1f} B | 0 B | — | 0 |")
+lines.append(f"| managed bytes per frame after the last tap (play page) | same | {play['bytes']:.1f} B | 0 B | — | 0 |")
 lines += [
     "",
     "The play page's figure includes the game update, every wind arrow (one batched draw), the",
     "balloons in flight and landed, the score list and the gauge. The soak test",
     "(`WINDRIFT_SOAK_MINUTES=60 dotnet test --filter FullyQualifiedName~Soak`) covers memory over",
     "long play; the headless allocation tests keep steady frames at 0 bytes.",
+    "The measured frames start after the script's last tap but balloons still land in them: each",
+    "landing makes its burst of sparks and rewrites the score texts (a few kilobytes), which is",
+    "what most of the bytes per frame above are (the game's update allocates nothing in frames",
+    "without a landing).",
     "",
 ]
 open(target, "w", encoding="utf-8").write("\n".join(lines))
