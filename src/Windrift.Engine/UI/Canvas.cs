@@ -25,6 +25,20 @@ public sealed class Canvas : Component
     /// </summary>
     public bool showsBackFaces = true;
 
+    /// <summary>The canvas an element lies on: the nearest canvas on the object or above it.</summary>
+    public static Canvas? Of(SceneObject sceneObject)
+    {
+        for (var o = sceneObject; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<Canvas>() is { } canvas)
+            {
+                return canvas;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Window pixels per reference unit.</summary>
     public float ScaleFactor
     {

@@ -71,7 +71,7 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
 
     public void OnDrag(PointerEvent pointer)
     {
-        if (content is null || Scrollbar.CanvasOf(SceneObject) is not { } canvas)
+        if (content is null || Canvas.Of(SceneObject) is not { } canvas)
         {
             return;
         }

@@ -47,7 +47,7 @@ public sealed class Scrollbar : Component, IDragHandler, IPointerPressHandler
 
     private void MoveTo(Vec2 screenPosition)
     {
-        if (SceneObject.GetComponent<UIRect>() is not { } track || CanvasOf(SceneObject) is not { } canvas)
+        if (SceneObject.GetComponent<UIRect>() is not { } track || Canvas.Of(SceneObject) is not { } canvas)
         {
             return;
         }
@@ -72,16 +72,4 @@ public sealed class Scrollbar : Component, IDragHandler, IPointerPressHandler
         handle.Set(new Vec2(0f, (1f - s) * value), new Vec2(1f, (1f - s) * value + s), Vec2.Zero, Vec2.Zero);
     }
 
-    internal static Canvas? CanvasOf(SceneObject sceneObject)
-    {
-        for (var o = sceneObject; o is not null; o = o.Parent)
-        {
-            if (o.GetComponent<Canvas>() is { } canvas)
-            {
-                return canvas;
-            }
-        }
-
-        return null;
-    }
 }

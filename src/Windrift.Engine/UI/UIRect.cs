@@ -81,6 +81,17 @@ public sealed class UIRect : SceneGraph.Component
         }
     }
 
+    /// <summary>The drawn rectangle in window pixels (origin bottom-left), as the pointer sees it.</summary>
+    public UIBox ScreenBox
+    {
+        get
+        {
+            var box = DrawnBox;
+            var scale = Canvas.Of(SceneObject)?.ScaleFactor ?? 1f;
+            return new UIBox(box.x * scale, box.y * scale, box.width * scale, box.height * scale);
+        }
+    }
+
     /// <summary>The turn about the screen's depth axis, in degrees, summed up to the canvas (spinners, wobbles).</summary>
     public float DrawnAngle
     {
@@ -127,26 +138,10 @@ public sealed class UIRect : SceneGraph.Component
         return scale;
     }
 
+    /// <summary>The rectangle this one is laid out in: the nearest screen canvas or rectangle above it (an object without one passes its parent's through).</summary>
     private UIBox ParentCanvasBox()
     {
-        var parent = SceneObject.Parent;
-        if (parent is null)
-        {
-            return new UIBox(0f, 0f, 0f, 0f);
-        }
-
-        if (parent.GetComponent<Canvas>() is { } canvas && canvas.mode == CanvasMode.ScreenOverlay)
-        {
-            return canvas.Box;
-        }
-
-        return parent.GetComponent<UIRect>()?.CanvasBox ?? ParentOfParentBox(parent);
-    }
-
-    /// <summary>An object without a rectangle passes its parent's rectangle through.</summary>
-    private static UIBox ParentOfParentBox(SceneGraph.SceneObject sceneObject)
-    {
-        for (var p = sceneObject.Parent; p is not null; p = p.Parent)
+        for (var p = SceneObject.Parent; p is not null; p = p.Parent)
         {
             if (p.GetComponent<Canvas>() is { mode: CanvasMode.ScreenOverlay } canvas)
             {

@@ -62,16 +62,7 @@ public sealed class PopupScene : IDisposable
             .ToList();
 
     /// <summary>Where a UI element's centre shows on the window, in pixels.</summary>
-    public static Vec2 ScreenPointOf(SceneObject element)
-    {
-        var canvas = element;
-        while (canvas.GetComponent<Canvas>() is null)
-        {
-            canvas = canvas.Parent!;
-        }
-
-        return element.GetComponent<UIRect>()!.DrawnBox.Center * canvas.GetComponent<Canvas>()!.ScaleFactor;
-    }
+    public static Vec2 ScreenPointOf(SceneObject element) => element.GetComponent<UIRect>()!.ScreenBox.Center;
 
     /// <summary>
     /// A player's click on the element: a frame is drawn (layouts settle), then a frame with the

@@ -138,26 +138,7 @@ public sealed class LongPlaySoakTests : IDisposable
             return null;
         }
 
-        var button = buttons[random.Next(buttons.Count)];
-        if (button.SceneObject.GetComponent<UIRect>() is not { } rect || CanvasOf(button.SceneObject) is not { } canvas)
-        {
-            return null;
-        }
-
-        return rect.DrawnBox.Center * canvas.ScaleFactor;
-    }
-
-    private static Canvas? CanvasOf(SceneObject sceneObject)
-    {
-        for (var o = sceneObject; o is not null; o = o.Parent)
-        {
-            if (o.GetComponent<Canvas>() is { } canvas)
-            {
-                return canvas;
-            }
-        }
-
-        return null;
+        return buttons[random.Next(buttons.Count)].SceneObject.GetComponent<UIRect>()?.ScreenBox.Center;
     }
 
     /// <summary>Every balloon in the scene is one the manager still holds, and at most one button pop-up exists.</summary>
