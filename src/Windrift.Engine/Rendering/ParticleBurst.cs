@@ -6,11 +6,17 @@ namespace Windrift.Engine.Rendering;
 
 /// <summary>
 /// A one-shot burst of sparks thrown out from the object when it goes live, fading as they age.
-/// Simulated on the CPU with a fixed seed so tests and frames repeat exactly.
+/// Simulated on the CPU with a fixed seed so tests and frames repeat exactly. A burst can be
+/// thrown again (<see cref="Replay"/>), so a pool of them serves any number of moments.
 /// </summary>
 public sealed class ParticleBurst : Component
 {
     private Particle[] particles = [];
+
+    /// <summary>The seeded draws of every spark: the same for each throw, so they are made once.</summary>
+    private SparkDraw[] draws = [];
+    private int drawsSeed;
+    private bool hasEmitted;
 
     public Colour startColour = Colour.White;
     public int count = 40;
@@ -27,11 +33,63 @@ public sealed class ParticleBurst : Component
 
     public int AliveCount { get; private set; }
 
+    /// <summary>Makes the sparks' storage now, so that a later throw allocates nothing.</summary>
+    public void Prepare()
+    {
+        var sparks = Math.Max(0, count);
+        if (draws.Length != sparks || drawsSeed != seed)
+        {
+            var random = new Random(seed);
+            draws = new SparkDraw[sparks];
+            for (var i = 0; i < draws.Length; i++)
+            {
+                var direction = new Vec3((float)random.NextDouble() * 2f - 1f, (float)random.NextDouble() * 2f - 1f, (float)random.NextDouble() * 2f - 1f).Normalised();
+                draws[i] = new SparkDraw
+                {
+                    direction = direction,
+                    speed = (float)random.NextDouble(),
+                    lifetime = (float)random.NextDouble(),
+                    size = (float)random.NextDouble(),
+                };
+            }
+
+            drawsSeed = seed;
+        }
+
+        if (particles.Length != sparks)
+        {
+            particles = new Particle[sparks];
+        }
+    }
+
+    /// <summary>Throws the sparks again, from where the object stands now.</summary>
+    public void Replay()
+    {
+        Prepare();
+        var origin = Transform.Position;
+        var outward = origin.Normalised();
+        for (var i = 0; i < particles.Length; i++)
+        {
+            var draw = draws[i];
+            var direction = (draw.direction + outward * 0.8f).Normalised();
+            particles[i] = new Particle
+            {
+                position = origin,
+                velocity = direction * (speed * (0.5f + draw.speed)),
+                lifetime = lifetime * (0.6f + 0.4f * draw.lifetime),
+                size = size * (0.6f + 0.8f * draw.size),
+            };
+        }
+
+        AliveCount = particles.Length;
+        hasEmitted = true;
+    }
+
     protected internal override void OnEnabled()
     {
-        if (particles.Length == 0)
+        if (!hasEmitted)
         {
-            Emit();
+            Replay();
         }
     }
 
@@ -65,25 +123,12 @@ public sealed class ParticleBurst : Component
     public Colour ColourOf(in Particle particle) =>
         startColour.WithAlpha(startColour.a * Math.Clamp(1f - particle.age / particle.lifetime, 0f, 1f));
 
-    private void Emit()
+    /// <summary>One spark's share of the seeded draws: its raw direction and its speed, life and size factors (0..1).</summary>
+    private struct SparkDraw
     {
-        var random = new Random(seed);
-        particles = new Particle[Math.Max(0, count)];
-        var origin = Transform.Position;
-        var outward = origin.Normalised();
-        for (var i = 0; i < particles.Length; i++)
-        {
-            var direction = new Vec3((float)random.NextDouble() * 2f - 1f, (float)random.NextDouble() * 2f - 1f, (float)random.NextDouble() * 2f - 1f).Normalised();
-            direction = (direction + outward * 0.8f).Normalised();
-            particles[i] = new Particle
-            {
-                position = origin,
-                velocity = direction * (speed * (0.5f + (float)random.NextDouble())),
-                lifetime = lifetime * (0.6f + 0.4f * (float)random.NextDouble()),
-                size = size * (0.6f + 0.8f * (float)random.NextDouble()),
-            };
-        }
-
-        AliveCount = particles.Length;
+        public Vec3 direction;
+        public float speed;
+        public float lifetime;
+        public float size;
     }
 }
