@@ -15,7 +15,10 @@ internal sealed class TextLayout
     private const float SmallestShrink = 0.5f;
 
     private TextLine[] lines = new TextLine[4];
-    private string? laidText;
+
+    /// <summary>A copy of the characters laid out, to tell a change; texts written in place have no string to keep.</summary>
+    private char[] laidText = new char[32];
+    private int laidLength = -1;
     private float laidSize;
     private float laidWidth;
     private float laidHeight;
@@ -36,9 +39,9 @@ internal sealed class TextLayout
     public TextLine LineAt(int index) => lines[index];
 
     /// <summary>Lays the text out unless nothing it depends on has changed; true when it did.</summary>
-    public bool Update(string text, float fontSize, float width, float height, bool wrap, bool shrinkToFit, IGlyphMetrics metrics)
+    public bool Update(ReadOnlySpan<char> text, float fontSize, float width, float height, bool wrap, bool shrinkToFit, IGlyphMetrics metrics)
     {
-        if (ReferenceEquals(text, laidText) || string.Equals(text, laidText, StringComparison.Ordinal))
+        if (laidLength >= 0 && text.SequenceEqual(laidText.AsSpan(0, laidLength)))
         {
             if (fontSize == laidSize && width == laidWidth && height == laidHeight && wrap == laidWrap && shrinkToFit == laidShrink && metrics == laidMetrics)
             {
@@ -46,7 +49,13 @@ internal sealed class TextLayout
             }
         }
 
-        laidText = text;
+        if (laidText.Length < text.Length)
+        {
+            laidText = new char[Math.Max(text.Length, laidText.Length * 2)];
+        }
+
+        text.CopyTo(laidText);
+        laidLength = text.Length;
         laidSize = fontSize;
         laidWidth = width;
         laidHeight = height;
@@ -136,7 +145,7 @@ internal sealed class TextLayout
         return widest;
     }
 
-    private void Lay(string text, float fontSize, float width, bool wrap, IGlyphMetrics metrics)
+    private void Lay(ReadOnlySpan<char> text, float fontSize, float width, bool wrap, IGlyphMetrics metrics)
     {
         FontSize = fontSize;
         LineCount = 0;
@@ -162,7 +171,7 @@ internal sealed class TextLayout
     }
 
     /// <summary>Greedy word wrap; a word wider than the line is broken between characters.</summary>
-    private void WrapParagraph(string text, int start, int end, float fontSize, float width, IGlyphMetrics metrics)
+    private void WrapParagraph(ReadOnlySpan<char> text, int start, int end, float fontSize, float width, IGlyphMetrics metrics)
     {
         var lineStart = start;
         var lineWidth = 0f;
@@ -207,7 +216,7 @@ internal sealed class TextLayout
         Add(text, lineStart, end, fontSize, metrics);
     }
 
-    private static int SkipSpaces(string text, int from, int end)
+    private static int SkipSpaces(ReadOnlySpan<char> text, int from, int end)
     {
         while (from < end && text[from] == ' ')
         {
@@ -218,7 +227,7 @@ internal sealed class TextLayout
     }
 
     /// <summary>Adds the line from start to end, less its trailing blanks, which neither show nor count for alignment.</summary>
-    private void Add(string text, int start, int end, float fontSize, IGlyphMetrics metrics)
+    private void Add(ReadOnlySpan<char> text, int start, int end, float fontSize, IGlyphMetrics metrics)
     {
         while (end > start && text[end - 1] == ' ')
         {
@@ -230,6 +239,6 @@ internal sealed class TextLayout
             Array.Resize(ref lines, lines.Length * 2);
         }
 
-        lines[LineCount++] = new TextLine(start, end - start, Measure(text.AsSpan(start, end - start), fontSize, metrics));
+        lines[LineCount++] = new TextLine(start, end - start, Measure(text[start..end], fontSize, metrics));
     }
 }

@@ -73,5 +73,12 @@ public class TextLayoutTests
         Assert.False(layout.Update(string.Concat("score ", "10"), 10f, 100f, 20f, true, false, Metrics));
         Assert.True(layout.Update("score 20", 10f, 100f, 20f, true, false, Metrics));
         Assert.True(layout.Update("score 20", 10f, 90f, 20f, true, false, Metrics));
+
+        // Characters rewritten in place in the same buffer are a change too.
+        var buffer = "score 30 and a line longer than before".ToCharArray();
+        Assert.True(layout.Update(buffer, 10f, 90f, 20f, true, false, Metrics));
+        buffer[6] = '4';
+        Assert.True(layout.Update(buffer, 10f, 90f, 20f, true, false, Metrics));
+        Assert.False(layout.Update("score 40 and a line longer than before", 10f, 90f, 20f, true, false, Metrics));
     }
 }
