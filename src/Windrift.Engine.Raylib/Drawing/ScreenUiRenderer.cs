@@ -221,7 +221,7 @@ internal sealed class ScreenUiRenderer(TextureCache textures, FontSet fonts)
     private void DrawText(EngineText text, UIRect rect)
     {
         var colour = text.DrawnColour;
-        if (colour.a <= 0f || string.IsNullOrEmpty(text.text))
+        if (colour.a <= 0f || text.Characters.IsEmpty)
         {
             return;
         }
@@ -238,7 +238,7 @@ internal sealed class ScreenUiRenderer(TextureCache textures, FontSet fonts)
 
         var face = fonts.Face(text.bold);
         var layout = layouts.GetOrCreateValue(text);
-        layout.Update(text.text, text.fontSize, placed.width, placed.height, text.wrap, text.shrinkToFit, face);
+        layout.Update(text.Characters, text.fontSize, placed.width, placed.height, text.wrap, text.shrinkToFit, face);
         var box = ToPixels(drawn);
         Turn(rect, box);
         var pixels = stretch * scale;
@@ -274,7 +274,7 @@ internal sealed class ScreenUiRenderer(TextureCache textures, FontSet fonts)
                 lineTop = MathF.Round(lineTop);
             }
 
-            DrawRun(text.text.AsSpan(span.start, span.length), face, font, penX, lineTop, layout.FontSize * pixels.X, glyphScale, snap, tint);
+            DrawRun(text.Characters.Slice(span.start, span.length), face, font, penX, lineTop, layout.FontSize * pixels.X, glyphScale, snap, tint);
         }
     }
 
