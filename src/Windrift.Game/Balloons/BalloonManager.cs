@@ -19,6 +19,7 @@ namespace Windrift.Balloons;
 public sealed class BalloonManager : Singleton<BalloonManager>
 {
     private static readonly float autoClearBalloonSeconds = 60f;
+    private static readonly float landingBurstSeconds = 5f;
 
     public SceneObject? balloonTemplate;
 
@@ -27,11 +28,15 @@ public sealed class BalloonManager : Singleton<BalloonManager>
 
     public SceneObject? balloonContainer;
 
+    /// <summary>Landing bursts made at set-up: enough for a busy game, so landings make none while playing.</summary>
+    public int landingBurstsMadeAhead = 64;
+
     /// <summary>Every balloon placed since the last clear, in placement order, landed ones included.</summary>
     public List<Balloon> balloons = [];
 
     private float determinismIntervalSeconds = 0.02f;
     private float timeSinceLastComputeStep;
+    private LandingBurstPool? landingBursts;
 
     /// <summary>Seconds a balloon of this inflation (0..1) drifts: 4 empty, 12 full.</summary>
     private static float GetTotalDriftSeconds(float inflateAmount) => 4f + 8f * inflateAmount;
@@ -97,6 +102,8 @@ public sealed class BalloonManager : Singleton<BalloonManager>
 
     public void ClearBalloons()
     {
+        // Lent bursts are children of their balloons: they come back first rather than go with them.
+        landingBursts?.PutAllAway();
         foreach (var balloon in balloons)
         {
             if (balloon.IsAlive)
@@ -124,10 +131,15 @@ public sealed class BalloonManager : Singleton<BalloonManager>
         }
 
         balloonContainer = container;
+        landingBursts = new LandingBurstPool(balloonLandParticleTemplate, new SceneObject("Landing Bursts", container), landingBurstsMadeAhead);
     }
+
+    /// <summary>How many landing bursts are out now, and how many exist.</summary>
+    internal (int lent, int made) LandingBurstCounts => landingBursts is { } pool ? (pool.LentCount, pool.Count) : (0, 0);
 
     protected override void OnFrame()
     {
+        landingBursts?.Update();
         UpdateBalloonPositions();
         if (balloons.Count > 0 && NavigationManager.Instance is { SecondsSinceLastActivity: var idle } && idle > autoClearBalloonSeconds)
         {
@@ -209,19 +221,7 @@ public sealed class BalloonManager : Singleton<BalloonManager>
         return Constants.EarthRadius + (h * h - (t - h) * (t - h)) / 8f;
     }
 
-    private void CreateBalloonLandingParticle(Balloon balloon)
-    {
-        if (balloonLandParticleTemplate is null)
-        {
-            return;
-        }
-
-        var burst = balloonLandParticleTemplate.MakeCopy(balloon.SceneObject, balloon.Position, Quat.Identity);
-        if (burst.GetComponentInChildren<ParticleBurst>(includeInactive: true) is { } particles)
-        {
-            particles.startColour = PlayManager.Instance?.PlayerColor ?? Colour.Red;
-        }
-
-        burst.Destroy(5f);
-    }
+    /// <summary>A burst in the player colour at the balloon, gone after five seconds; it comes from the pool, so a landing makes no new object.</summary>
+    private void CreateBalloonLandingParticle(Balloon balloon) =>
+        landingBursts?.Show(balloon.SceneObject, balloon.Position, PlayManager.Instance?.PlayerColor ?? Colour.Red, landingBurstSeconds);
 }

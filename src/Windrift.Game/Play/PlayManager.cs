@@ -47,6 +47,9 @@ public sealed class PlayManager : Singleton<PlayManager>
     public SoundEffect? releaseSound;
     public SoundEffect? landingSound;
 
+    /// <summary>Room for the scores of a long game from the start, so storing one rarely has to grow the list.</summary>
+    private const int ScoresReserved = 64;
+
     private List<int> scores = [];
     private bool isSplashingScore;
     private float splashSeconds;
@@ -55,7 +58,7 @@ public sealed class PlayManager : Singleton<PlayManager>
     private Vec3 splashEndPosition;
     private Colour playerColor = new(1f, 0f, 0f, 1f);
     private Colour[] playerColors = [];
-    private readonly StringBuilder scoreText = new();
+    private readonly StringBuilder scoreText = new(64);
 
     public Colour PlayerColor => playerColor;
 
@@ -136,10 +139,8 @@ public sealed class PlayManager : Singleton<PlayManager>
             }
         }
 
-        if (scoreFive is not null)
-        {
-            scoreFive.text = scoreText.ToString();
-        }
+        // Written in place: a landing in a long game would otherwise leave three strings behind.
+        scoreFive?.SetText(scoreText);
 
         if (scoreTotal is not null)
         {
@@ -149,7 +150,7 @@ public sealed class PlayManager : Singleton<PlayManager>
                 total += score;
             }
 
-            scoreTotal.text = total.ToString(CultureInfo.InvariantCulture);
+            SetNumber(scoreTotal, total);
         }
     }
 
@@ -161,7 +162,7 @@ public sealed class PlayManager : Singleton<PlayManager>
             return;
         }
 
-        splashScoreText.text = score.ToString(CultureInfo.InvariantCulture);
+        SetNumber(splashScoreText, score);
         splashSeconds = 0f;
         isSplashingScore = true;
         splashScoreText.Transform.LocalScale = Vec3.Zero;
@@ -173,7 +174,7 @@ public sealed class PlayManager : Singleton<PlayManager>
     {
         NotifyActivity();
         BalloonManager.Instance?.ClearBalloons();
-        scores = [];
+        scores = new List<int>(ScoresReserved);
         RefreshScoreUI();
         SetRandomColor();
     }
@@ -252,7 +253,7 @@ public sealed class PlayManager : Singleton<PlayManager>
             new(150f / 255f, 150f / 255f, 150f / 255f, 1f),
             new(1f, 235f / 255f, 4f / 255f, 1f),
         ];
-        scores = [];
+        scores = new List<int>(ScoresReserved);
         SetRandomColor();
         splashStartPosition = SplashPosition;
         splashEndPosition = splashStartPosition + new Vec3(0f, -1f, 0f) * (Platform.ScreenHeight * 0.5f / CanvasScale(splashScoreText));
@@ -315,6 +316,13 @@ public sealed class PlayManager : Singleton<PlayManager>
         }
 
         return 1f;
+    }
+
+    private static void SetNumber(Text text, int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out var length, provider: CultureInfo.InvariantCulture);
+        text.SetText(digits[..length]);
     }
 
     private static void SetColour(Graphic? graphic, Colour colour)

@@ -140,12 +140,38 @@ public sealed class BalloonSimulationTests : IDisposable
         Assert.Single(play.Play.Scores);
 
         play.Host.StepSeconds(4.9);
-        Assert.True(burst.IsAlive);
+        Assert.True(burst.ActiveInScene);
         Assert.Equal(landing, balloon.Position);
         play.Host.StepSeconds(0.2);
-        Assert.False(burst.IsAlive);
+        Assert.False(burst.ActiveInScene);
+        Assert.Null(balloon.SceneObject.FindChild("Landing Burst"));
         Assert.Single(play.Play.Scores);
         Assert.Equal(landing, balloon.Position);
+    }
+
+    [Fact]
+    public void Bursts_out_at_a_new_game_are_kept_and_later_landings_use_them_again()
+    {
+        using var play = new PlayScene();
+        var first = Place(play, 45f, -73.5f, 0f);
+        play.StepUntilLanded(first);
+        var burst = first.SceneObject.FindChild("Landing Burst")!;
+        var made = play.Balloons.LandingBurstCounts.made;
+
+        play.Play.NewGame();
+        play.Host.Step();
+        Assert.False(first.IsAlive);
+        Assert.True(burst.IsAlive);
+        Assert.False(burst.ActiveInScene);
+        Assert.Equal((0, made), play.Balloons.LandingBurstCounts);
+
+        var second = Place(play, -10f, 20f, 0f);
+        play.StepUntilLanded(second);
+        Assert.Same(burst, second.SceneObject.FindChild("Landing Burst"));
+        Assert.True(burst.ActiveInScene);
+        Assert.Equal(play.Play.PlayerColor, burst.GetComponent<ParticleBurst>()!.startColour);
+        WindGridTests.AssertNear(second.Position, burst.Transform.Position, 1e-4f);
+        Assert.Equal((1, made), play.Balloons.LandingBurstCounts);
     }
 
     [Fact]

@@ -41,6 +41,32 @@ public sealed class PlayAllocationTests
         Assert.Equal(100, play.Balloons.balloons.Count);
     }
 
+    [Fact]
+    public void Frames_in_which_balloons_land_and_the_score_splashes_allocate_nothing()
+    {
+        using var play = new PlayScene(windFileText: null);
+
+        // A first round of four-second flights lands before measuring, so first-time costs are paid.
+        play.Host.StepSeconds(3 * Math.PI / 2);
+        Release(play, 10, 0);
+        play.Host.StepSeconds(4.5);
+        Assert.All(play.Balloons.balloons, b => Assert.False(b.IsDrifting));
+        var scoresBefore = play.Play.scoreFive!.text;
+
+        // The second round, a few a frame, lands inside the measured frames while the first round's bursts go.
+        for (var frame = 0; frame < 30; frame++)
+        {
+            Release(play, 2, 10 + 2 * frame);
+            play.Host.Step();
+        }
+
+        Assert.Equal(60, play.Balloons.balloons.Count(b => b.IsDrifting));
+        Assert.Equal(0, AllocatedOver(play, 600));
+        Assert.All(play.Balloons.balloons, b => Assert.False(b.IsDrifting));
+        Assert.Equal((60, 64), play.Balloons.LandingBurstCounts);
+        Assert.NotEqual(scoresBefore, play.Play.scoreFive.text);
+    }
+
     private static void Release(PlayScene play, int count, int first)
     {
         for (var i = first; i < first + count; i++)
