@@ -50,13 +50,13 @@ internal sealed class SceneRenderer : IDisposable
 
     public WorldCanvasRenderer WorldCanvases => worldCanvases;
 
-    /// <summary>Starts decoding every picture file the scene refers to, inactive parts too, while the game starts up.</summary>
+    /// <summary>Starts decoding every picture the scene refers to, inactive parts too, while the game starts up.</summary>
     public void Prefetch(Scene scene)
     {
         var files = new List<Texture>();
         foreach (var renderer in scene.FindAll<MeshRenderer>(includeInactive: true))
         {
-            if (renderer.DrawnMaterial?.Texture is { FilePath: not null } texture)
+            if (renderer.DrawnMaterial?.Texture is { } texture)
             {
                 files.Add(texture);
             }
@@ -64,7 +64,7 @@ internal sealed class SceneRenderer : IDisposable
 
         foreach (var image in scene.FindAll<UI.Image>(includeInactive: true))
         {
-            if (image.sprite?.Texture is { FilePath: not null } texture)
+            if (image.sprite?.Texture is { } texture)
             {
                 files.Add(texture);
             }

@@ -45,17 +45,18 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Starts reading and mipmapping picture files on worker threads, so the first frame that
-    /// shows them only uploads: decoding the globe's large texture takes as long as a game frame.
+    /// Starts reading and mipmapping pictures on worker threads, so the first frame that shows
+    /// them only uploads: decoding the globe's large texture takes as long as a game frame, and
+    /// the driver's own mipmap maker is slow to get going (a software renderer spends tens of
+    /// milliseconds on its first use).
     /// </summary>
     public void Prefetch(IEnumerable<EngineTexture> textures)
     {
         foreach (var texture in textures)
         {
-            if (texture.FilePath is { } path && !loaded.ContainsKey(texture) && !decoding.ContainsKey(texture))
+            if (NeedsDecoding(texture) && !loaded.ContainsKey(texture) && !decoding.ContainsKey(texture))
             {
-                var mipmaps = texture.UseMipmaps;
-                decoding[texture] = Task.Run(() => Decode(path, mipmaps));
+                decoding[texture] = Task.Run(() => Decode(texture));
             }
         }
     }
@@ -84,35 +85,14 @@ internal sealed class TextureCache : IDisposable
     private Texture2D Upload(EngineTexture texture)
     {
         Texture2D uploaded;
-        if (texture.Pixels is { } pixels)
+        if (NeedsDecoding(texture))
         {
-            unsafe
-            {
-                fixed (byte* data = pixels)
-                {
-                    var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                    uploaded = LoadTextureFromImage(image);
-                }
-            }
-        }
-        else
-        {
-            var path = texture.FilePath ?? "";
-            Image image;
-            if (decoding.Remove(texture, out var pending))
-            {
-                image = pending.Result;
-            }
-            else
-            {
-                image = Decode(path, texture.UseMipmaps);
-            }
-
+            var image = decoding.Remove(texture, out var pending) ? pending.Result : Decode(texture);
             unsafe
             {
                 if (image.Data == null)
                 {
-                    Log.Error($"The picture '{path}' could not be loaded; '{texture.Name}' shows as plain colour.");
+                    Log.Error($"The picture '{texture.FilePath}' could not be loaded; '{texture.Name}' shows as plain colour.");
                     return White;
                 }
             }
@@ -120,44 +100,61 @@ internal sealed class TextureCache : IDisposable
             uploaded = LoadTextureFromImage(image);
             UnloadImage(image);
         }
-
-        if (texture.UseMipmaps)
-        {
-            if (uploaded.Mipmaps <= 1)
-            {
-                GenTextureMipmaps(ref uploaded);
-            }
-
-            SetTextureFilter(uploaded, TextureFilter.Trilinear);
-        }
         else
         {
-            SetTextureFilter(uploaded, TextureFilter.Bilinear);
+            unsafe
+            {
+                fixed (byte* data = texture.Pixels)
+                {
+                    uploaded = LoadTextureFromImage(PixelsOf(texture, data));
+                }
+            }
         }
 
+        SetTextureFilter(uploaded, texture.UseMipmaps && uploaded.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         SetTextureWrap(uploaded, TextureWrap.Clamp);
         return uploaded;
     }
 
-    /// <summary>Reads a picture file into memory, with its smaller levels when asked; touches no GPU state, so any thread may.</summary>
-    private static Image Decode(string path, bool mipmaps)
+    /// <summary>File pictures are read, and mipmapped pictures get their smaller levels, before upload.</summary>
+    private static bool NeedsDecoding(EngineTexture texture) => texture.Pixels is null || texture.UseMipmaps;
+
+    /// <summary>
+    /// The picture in raylib's memory, with its smaller levels when asked (made here rather than
+    /// by the driver); touches no GPU state, so any thread may. A file that cannot be read gives
+    /// an image without data.
+    /// </summary>
+    private static unsafe Image Decode(EngineTexture texture)
     {
-        if (!File.Exists(path))
+        Image image;
+        if (texture.Pixels is { } pixels)
         {
-            return default;
+            fixed (byte* data = pixels)
+            {
+                image = ImageCopy(PixelsOf(texture, data));
+            }
+        }
+        else
+        {
+            var path = texture.FilePath ?? "";
+            if (!File.Exists(path))
+            {
+                return default;
+            }
+
+            image = LoadImage(path);
         }
 
-        var image = LoadImage(path);
-        unsafe
+        if (texture.UseMipmaps && image.Data != null)
         {
-            if (mipmaps && image.Data != null)
-            {
-                ImageMipmaps(&image);
-            }
+            ImageMipmaps(&image);
         }
 
         return image;
     }
+
+    private static unsafe Image PixelsOf(EngineTexture texture, byte* data) =>
+        new() { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     /// <summary>A white disc whose alpha falls off smoothly from the centre.</summary>
     private static Image MakeDot(int size)
