@@ -1,9 +1,13 @@
 namespace Windrift.Engine.Services;
 
-/// <summary>Appends log lines to a file, flushed per line so a crash keeps the last words.</summary>
+/// <summary>
+/// Appends log lines to a file, flushed per line so a crash keeps the last words. Lines may come
+/// from several threads while the game starts up; each is written whole.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter writer;
+    private readonly Lock gate = new();
 
     public FileLogSink(string path)
     {
@@ -11,8 +15,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
         writer = new StreamWriter(path, append: true) { AutoFlush = true };
     }
 
-    public void Write(LogLevel level, string message) =>
-        writer.WriteLine($"{DateTime.UtcNow:O} [{ConsoleLogSink.LevelTag(level)}] {message}");
+    public void Write(LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            writer.WriteLine($"{DateTime.UtcNow:O} [{ConsoleLogSink.LevelTag(level)}] {message}");
+        }
+    }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            writer.Dispose();
+        }
+    }
 }
