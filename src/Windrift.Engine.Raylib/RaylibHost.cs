@@ -1,11 +1,8 @@
 using System.Diagnostics;
-using System.Reflection;
 using Raylib_cs;
-using Windrift.Engine.Audio;
 using Windrift.Engine.Hosting;
 using Windrift.Engine.Raylib.Devices;
 using Windrift.Engine.Raylib.Drawing;
-using Windrift.Engine.Raylib.Fonts;
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.Services;
 using static Raylib_cs.Raylib;
@@ -72,10 +69,15 @@ public static class RaylibHost
     {
         var started = Stopwatch.GetTimestamp();
         SetTraceLogLevel(TraceLogLevel.Warning);
+        var runner = new FrameRunner();
+        var input = new DeviceInput(options.Script);
+        using var pictures = new PictureDecoder();
+        var early = EarlyStart.Begin(options, buildScene, runner, input, pictures, AssetsRoot);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
         InitWindow(options.WindowWidth, options.WindowHeight, "Windrift");
         if (!IsWindowReady())
         {
+            early.Abandon();
             Log.Error("Windrift could not open its window: it needs a desktop with OpenGL 3.3.");
             return 1;
         }
@@ -85,20 +87,12 @@ public static class RaylibHost
             SetWindowMinSize(640, 360);
             SetExitKey(KeyboardKey.Null);
             SetTargetFPS(options.Uncapped ? 0 : 60);
-            using var fonts = new FontSet(Path.Combine(AssetsRoot, "Fonts"));
-            using var renderer = new SceneRenderer(fonts);
-            var application = SetPlatform(fonts);
-            // Screenshots, statistics and scripted runs are for machines: they stay silent.
-            using var audio = options.FixedTimeStep || options.FrameStatsFrames > 0 ? null : new RaylibAudioPlayer();
-            Platform.Audio = audio ?? (IAudioPlayer)new SilentAudioPlayer();
-            var scene = buildScene();
-            renderer.Prefetch(scene);
-            if (!scene.IsLoaded)
-            {
-                scene.Load();
-            }
-
-            return Loop(options, scene, application, renderer, started);
+            using var fonts = early.Fonts();
+            using var renderer = new SceneRenderer(fonts, pictures);
+            using var audio = early.Audio;
+            var scene = early.Join();
+            Platform.TextMeasurer = fonts;
+            return Loop(options, scene, early, runner, input, renderer, started);
         }
         finally
         {
@@ -106,23 +100,14 @@ public static class RaylibHost
         }
     }
 
+    /// <summary>The first frame's time step: no frame has been timed yet.</summary>
+    internal static float FirstFrameDelta(HostOptions options) => options.FixedTimeStep ? FixedFrame : 0f;
+
     private static string AssetsRoot => Path.Combine(AppContext.BaseDirectory, "Assets");
 
-    private static DesktopApplication SetPlatform(FontSet fonts)
+    private static int Loop(HostOptions options, Scene scene, EarlyStart early, FrameRunner runner, DeviceInput input, SceneRenderer renderer, long started)
     {
-        var application = new DesktopApplication(AssetsRoot, Assembly.GetEntryAssembly() ?? typeof(RaylibHost).Assembly);
-        Platform.Preferences = new FilePreferenceStore(FilePreferenceStore.DefaultPath());
-        Platform.Application = application;
-        Platform.Resources = new TextResources(AssetsRoot);
-        Platform.TextMeasurer = fonts;
-        Platform.ScreenSize = RenderSize();
-        return application;
-    }
-
-    private static int Loop(HostOptions options, Scene scene, DesktopApplication application, SceneRenderer renderer, long started)
-    {
-        var runner = new FrameRunner();
-        var input = new DeviceInput(options.Script);
+        var application = early.Application;
         var stats = options.FrameStatsFrames > 0 ? new FrameStats(options.FrameStatsFrames, options.WarmUpFrames) : null;
         var firstFrame = 0.0;
         var frame = 0;
@@ -131,16 +116,26 @@ public static class RaylibHost
             frame++;
             var size = RenderSize();
             Platform.ScreenSize = size;
-            var deltaTime = options.FixedTimeStep ? FixedFrame : Math.Min(GetFrameTime(), LongestFrame);
-            var frameStart = Stopwatch.GetTimestamp();
-            runner.RunFrame(scene, deltaTime, input.Read(frame, size));
-            var update = Stopwatch.GetElapsedTime(frameStart);
+            TimeSpan update;
+            if (frame == 1)
+            {
+                // Its update ran while the window opened.
+                update = early.FirstUpdate;
+            }
+            else
+            {
+                var updateStart = Stopwatch.GetTimestamp();
+                var deltaTime = options.FixedTimeStep ? FixedFrame : Math.Min(GetFrameTime(), LongestFrame);
+                runner.RunFrame(scene, deltaTime, input.Read(frame, size));
+                update = Stopwatch.GetElapsedTime(updateStart);
+            }
 
+            var drawStart = Stopwatch.GetTimestamp();
             BeginDrawing();
             // Raylib scales 2-D drawing from window units to framebuffer pixels; we draw in pixels already.
             Rlgl.LoadIdentity();
             renderer.Draw(Scene.Active, size);
-            var draw = Stopwatch.GetElapsedTime(frameStart) - update;
+            var draw = Stopwatch.GetElapsedTime(drawStart);
             var shoot = options.ScreenshotPath is not null && frame == options.Frames;
             if (shoot && !SaveScreenshot(options.ScreenshotPath!, size))
             {

@@ -44,6 +44,23 @@ internal sealed class DeviceInput(InputScript? script)
         return snapshot;
     }
 
+    /// <summary>
+    /// The first frame's input, taken while the window is still opening: the script's, or no
+    /// button down and the pointer where raylib places one it has not seen (the top-left corner).
+    /// </summary>
+    public InputSnapshot ReadBeforeWindow(Vec2 renderSize)
+    {
+        if (script is not null)
+        {
+            script.Apply(1, snapshot, renderSize.Y);
+            return snapshot;
+        }
+
+        snapshot.MousePosition = ToEngine(Vec2.Zero, Vec2.One, renderSize.Y);
+        snapshot.IsDesktop = true;
+        return snapshot;
+    }
+
     private static Vec2 ToEngine(Vec2 windowPoint, Vec2 toPixels, float height) =>
         new(windowPoint.X * toPixels.X, height - windowPoint.Y * toPixels.Y);
 }

@@ -26,7 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     private const float SmallestDetailPixels = 4f;
     private const int HousekeepingInterval = 300;
 
-    private readonly TextureCache textures = new();
+    private readonly TextureCache textures;
     private readonly MeshCache meshes = new();
     private readonly SurfaceShader shader = new();
     private readonly FontSet fonts;
@@ -39,9 +39,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FarthestFirst farthestFirst = new();
     private int frame;
 
-    public SceneRenderer(FontSet fonts)
+    public SceneRenderer(FontSet fonts, PictureDecoder pictures)
     {
         this.fonts = fonts;
+        textures = new TextureCache(pictures);
         meshDrawer = new MeshDrawer(meshes, textures, shader);
         worldCanvases = new WorldCanvasRenderer(textures);
         particles = new ParticleRenderer(textures);
@@ -49,29 +50,6 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     public WorldCanvasRenderer WorldCanvases => worldCanvases;
-
-    /// <summary>Starts decoding every picture the scene refers to, inactive parts too, while the game starts up.</summary>
-    public void Prefetch(Scene scene)
-    {
-        var files = new List<Texture>();
-        foreach (var renderer in scene.FindAll<MeshRenderer>(includeInactive: true))
-        {
-            if (renderer.DrawnMaterial?.Texture is { } texture)
-            {
-                files.Add(texture);
-            }
-        }
-
-        foreach (var image in scene.FindAll<UI.Image>(includeInactive: true))
-        {
-            if (image.sprite?.Texture is { } texture)
-            {
-                files.Add(texture);
-            }
-        }
-
-        textures.Prefetch(files.Distinct());
-    }
 
     /// <summary>Draws between BeginDrawing and EndDrawing, in framebuffer pixels.</summary>
     public void Draw(Scene? scene, Vec2 screenSize)

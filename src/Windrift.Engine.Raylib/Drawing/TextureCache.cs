@@ -9,10 +9,11 @@ namespace Windrift.Engine.Raylib.Drawing;
 internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<EngineTexture, Texture2D> loaded = [];
-    private readonly Dictionary<EngineTexture, Task<Image>> decoding = [];
+    private readonly PictureDecoder pictures;
 
-    public TextureCache()
+    public TextureCache(PictureDecoder pictures)
     {
+        this.pictures = pictures;
         var white = GenImageColor(4, 4, Color.White);
         White = LoadTextureFromImage(white);
         UnloadImage(white);
@@ -44,31 +45,8 @@ internal sealed class TextureCache : IDisposable
         return uploaded;
     }
 
-    /// <summary>
-    /// Starts reading and mipmapping pictures on worker threads, so the first frame that shows
-    /// them only uploads: decoding the globe's large texture takes as long as a game frame, and
-    /// the driver's own mipmap maker is slow to get going (a software renderer spends tens of
-    /// milliseconds on its first use).
-    /// </summary>
-    public void Prefetch(IEnumerable<EngineTexture> textures)
-    {
-        foreach (var texture in textures)
-        {
-            if (NeedsDecoding(texture) && !loaded.ContainsKey(texture) && !decoding.ContainsKey(texture))
-            {
-                decoding[texture] = Task.Run(() => Decode(texture));
-            }
-        }
-    }
-
     public void Dispose()
     {
-        foreach (var pending in decoding.Values)
-        {
-            UnloadImage(pending.Result);
-        }
-
-        decoding.Clear();
         foreach (var texture in loaded.Values)
         {
             if (texture.Id != White.Id)
@@ -85,9 +63,9 @@ internal sealed class TextureCache : IDisposable
     private Texture2D Upload(EngineTexture texture)
     {
         Texture2D uploaded;
-        if (NeedsDecoding(texture))
+        if (PictureDecoder.NeedsDecoding(texture))
         {
-            var image = decoding.Remove(texture, out var pending) ? pending.Result : Decode(texture);
+            var image = pictures.Take(texture);
             unsafe
             {
                 if (image.Data == null)
@@ -114,43 +92,6 @@ internal sealed class TextureCache : IDisposable
         SetTextureFilter(uploaded, texture.UseMipmaps && uploaded.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         SetTextureWrap(uploaded, TextureWrap.Clamp);
         return uploaded;
-    }
-
-    /// <summary>File pictures are read, and mipmapped pictures get their smaller levels, before upload.</summary>
-    private static bool NeedsDecoding(EngineTexture texture) => texture.Pixels is null || texture.UseMipmaps;
-
-    /// <summary>
-    /// The picture in raylib's memory, with its smaller levels when asked (made here rather than
-    /// by the driver); touches no GPU state, so any thread may. A file that cannot be read gives
-    /// an image without data.
-    /// </summary>
-    private static unsafe Image Decode(EngineTexture texture)
-    {
-        Image image;
-        if (texture.Pixels is { } pixels)
-        {
-            fixed (byte* data = pixels)
-            {
-                image = ImageCopy(PixelsOf(texture, data));
-            }
-        }
-        else
-        {
-            var path = texture.FilePath ?? "";
-            if (!File.Exists(path))
-            {
-                return default;
-            }
-
-            image = LoadImage(path);
-        }
-
-        if (texture.UseMipmaps && image.Data != null)
-        {
-            ImageMipmaps(&image);
-        }
-
-        return image;
     }
 
     private static unsafe Image PixelsOf(EngineTexture texture, byte* data) =>

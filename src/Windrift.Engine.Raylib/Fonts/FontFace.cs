@@ -7,7 +7,9 @@ namespace Windrift.Engine.Raylib.Fonts;
 /// One weight of the game's font. Glyphs are rasterised at the pixel size they are drawn at
 /// (rounded), so small text stays sharp; each size is made on first use and the least used are
 /// let go when too many pile up (a window being resized asks for many). Layout uses the metrics
-/// of a large rasterisation, so measured and drawn widths agree at every size.
+/// of a large rasterisation, so measured and drawn widths agree at every size. Loading touches
+/// no GPU state (so it may run on a worker while the window opens); the atlases go to the GPU
+/// on the main thread, when they are first drawn from.
 /// </summary>
 internal sealed class FontFace : IGlyphMetrics, IDisposable
 {
@@ -17,43 +19,38 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
     private const int SmallestSize = 6;
     private const int MostSizesKept = 24;
 
+    /// <summary>Blank pixels around each glyph in the atlas, so filtering never bleeds a neighbour in.</summary>
+    private const int GlyphPadding = 4;
+
     private readonly byte[]? fileData;
     private readonly int[] codepoints;
     private readonly Dictionary<int, Atlas> atlases = [];
     private readonly Dictionary<int, int> glyphIndexes = [];
     private readonly int[] latinIndexes = new int[0x250];
-    private readonly float[] advances;
-    private readonly int fallbackIndex;
+    private float[] advances = [];
+    private int fallbackIndex;
     private long useCounter;
 
     private FontFace(byte[]? fileData, int[] codepoints)
     {
         this.fileData = fileData;
         this.codepoints = codepoints;
-        var reference = AtlasFor(ReferenceSize);
-        var font = reference.font;
-        advances = new float[font.GlyphCount];
-        Array.Fill(latinIndexes, -1);
-        unsafe
+        var reference = Rasterise(ReferenceSize);
+        atlases[ReferenceSize] = reference;
+        IsStandIn = !reference.owned;
+        if (!IsStandIn)
         {
-            for (var i = 0; i < font.GlyphCount; i++)
-            {
-                var glyph = font.Glyphs[i];
-                var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
-                advances[i] = advance * TextLayout.LineHeight / font.BaseSize;
-                if (glyph.Value >= 0 && glyph.Value < latinIndexes.Length)
-                {
-                    latinIndexes[glyph.Value] = i;
-                }
-
-                glyphIndexes.TryAdd(glyph.Value, i);
-            }
+            ReadMetrics(reference.font);
         }
-
-        fallbackIndex = latinIndexes['?'] >= 0 ? latinIndexes['?'] : 0;
     }
 
-    /// <summary>Loads a TrueType file; the built-in bitmap font stands in (with a warning) when it cannot be read.</summary>
+    /// <summary>
+    /// True when the built-in font stands in for the file. Its glyphs exist only once the window
+    /// is open, so its metrics are read on the main thread, the first time they are asked for.
+    /// </summary>
+    public bool IsStandIn { get; }
+
+    /// <summary>Loads a TrueType file; the built-in bitmap font stands in (with a warning) when it cannot be read. Any thread may.</summary>
     public static FontFace Load(string path, int[] codepoints)
     {
         byte[]? data = null;
@@ -69,10 +66,20 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
         return new FontFace(data, codepoints);
     }
 
-    public float AdvanceOf(int codepoint) => advances[IndexOf(codepoint)];
+    public float AdvanceOf(int codepoint)
+    {
+        // Looked up first: a stand-in's metrics are read by the look-up.
+        var index = IndexOf(codepoint);
+        return advances[index];
+    }
 
     public int IndexOf(int codepoint)
     {
+        if (advances.Length == 0)
+        {
+            ReadMetrics(FontFor(ReferenceSize));
+        }
+
         if (codepoint is '\t')
         {
             codepoint = ' ';
@@ -87,12 +94,18 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
         return glyphIndexes.TryGetValue(codepoint, out var found) ? found : fallbackIndex;
     }
 
-    /// <summary>The rasterisation to draw a line of <paramref name="pixelSize"/> pixels from.</summary>
+    /// <summary>The rasterisation to draw a line of <paramref name="pixelSize"/> pixels from; main thread only.</summary>
     public Font FontFor(float pixelSize)
     {
         var size = Math.Clamp((int)MathF.Round(pixelSize), SmallestSize, ReferenceSize);
-        var atlas = AtlasFor(size);
+        if (!atlases.TryGetValue(size, out var atlas))
+        {
+            atlas = Rasterise(size);
+            atlases[size] = atlas;
+        }
+
         atlas.lastUse = ++useCounter;
+        atlas.Upload();
         return atlas.font;
     }
 
@@ -127,51 +140,102 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
         atlases.Clear();
     }
 
-    private Atlas AtlasFor(int size)
+    private void ReadMetrics(Font font)
     {
-        if (atlases.TryGetValue(size, out var atlas))
+        advances = new float[font.GlyphCount];
+        Array.Fill(latinIndexes, -1);
+        unsafe
         {
-            return atlas;
-        }
-
-        Font font;
-        var owned = fileData is not null;
-        if (fileData is not null)
-        {
-            // Raylib warns about every accented capital that rises above the ascent; that is how the font is drawn.
-            SetTraceLogLevel(TraceLogLevel.Error);
-            font = LoadFontFromMemory(".ttf", fileData, size, codepoints, codepoints.Length);
-            SetTraceLogLevel(TraceLogLevel.Warning);
-            if (font.Texture.Id == 0 || font.GlyphCount == 0)
+            for (var i = 0; i < font.GlyphCount; i++)
             {
-                Services.Log.Warning("The game's font could not be rasterised; a plain built-in font is used.");
-                font = GetFontDefault();
-                owned = false;
+                var glyph = font.Glyphs[i];
+                var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+                advances[i] = advance * TextLayout.LineHeight / font.BaseSize;
+                if (glyph.Value >= 0 && glyph.Value < latinIndexes.Length)
+                {
+                    latinIndexes[glyph.Value] = i;
+                }
+
+                glyphIndexes.TryAdd(glyph.Value, i);
             }
         }
-        else
+
+        fallbackIndex = latinIndexes['?'] >= 0 ? latinIndexes['?'] : 0;
+    }
+
+    /// <summary>The glyphs of one size and their atlas picture, in memory only; the built-in font when the file fails.</summary>
+    private unsafe Atlas Rasterise(int size)
+    {
+        if (fileData is not null)
         {
-            font = GetFontDefault();
+            GlyphInfo* glyphs;
+            fixed (byte* data = fileData)
+            fixed (int* points = codepoints)
+            {
+                // Raylib warns about every accented capital that rises above the ascent; that is how the font is drawn.
+                SetTraceLogLevel(TraceLogLevel.Error);
+                glyphs = LoadFontData(data, fileData.Length, size, points, codepoints.Length, FontType.Default);
+                SetTraceLogLevel(TraceLogLevel.Warning);
+            }
+
+            if (glyphs != null)
+            {
+                Rectangle* recs;
+                var picture = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+                if (picture.Data != null)
+                {
+                    var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
+                    return new Atlas(font, owned: true, picture);
+                }
+
+                UnloadFontData(glyphs, codepoints.Length);
+                MemFree(recs);
+            }
+
+            Services.Log.Warning("The game's font could not be rasterised; a plain built-in font is used.");
         }
 
-        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        atlas = new Atlas(font, owned);
-        atlases[size] = atlas;
-        return atlas;
+        return new Atlas(default, owned: false, null);
     }
 
     private static void UnloadAtlas(Atlas atlas)
     {
+        if (atlas.picture is { } picture)
+        {
+            UnloadImage(picture);
+        }
+
         if (atlas.owned)
         {
             UnloadFont(atlas.font);
         }
     }
 
-    private sealed class Atlas(Font font, bool owned)
+    private sealed class Atlas(Font font, bool owned, Image? picture)
     {
-        public readonly Font font = font;
         public readonly bool owned = owned;
+        public Font font = font;
+        public Image? picture = picture;
         public long lastUse;
+
+        /// <summary>Sends the atlas picture to the GPU the first time it is drawn from (the built-in font is there once the window is).</summary>
+        public void Upload()
+        {
+            if (!owned)
+            {
+                font = GetFontDefault();
+                return;
+            }
+
+            if (picture is not { } image)
+            {
+                return;
+            }
+
+            font.Texture = LoadTextureFromImage(image);
+            UnloadImage(image);
+            picture = null;
+            SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
     }
 }

@@ -2,7 +2,7 @@ using Windrift.Engine.Services;
 
 namespace Windrift.Engine.Raylib.Fonts;
 
-/// <summary>The game's two font weights, and the measurer that lays text out with their metrics.</summary>
+/// <summary>The game's two font weights, and the measurer that lays text out with their metrics. Loading needs no window.</summary>
 internal sealed class FontSet : ITextMeasurer, IDisposable
 {
     public FontSet(string fontsFolder)
@@ -15,6 +15,9 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     public FontFace Regular { get; }
 
     public FontFace Bold { get; }
+
+    /// <summary>True when a built-in stand-in replaces a font file: such a set measures text only once the window is open.</summary>
+    public bool IsStandIn => Regular.IsStandIn || Bold.IsStandIn;
 
     public FontFace Face(bool bold) => bold ? Bold : Regular;
 

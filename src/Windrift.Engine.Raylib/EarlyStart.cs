@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Reflection;
+using Windrift.Engine.Audio;
+using Windrift.Engine.Hosting;
+using Windrift.Engine.Raylib.Devices;
+using Windrift.Engine.Raylib.Drawing;
+using Windrift.Engine.Raylib.Fonts;
+using Windrift.Engine.SceneGraph;
+using Windrift.Engine.Services;
+
+namespace Windrift.Engine.Raylib;
+
+/// <summary>
+/// The start-up work that needs no window, done on worker threads while the main thread opens
+/// it (which takes most of a bare window's start-up): the platform services, the fonts' glyphs,
+/// the scene with its first frame's update, and the pictures it shows. Until <see cref="Join"/>
+/// only the worker touches the engine's static state (the active scene, time, input, the
+/// platform services); after it the main thread owns it again, and failures surface there
+/// exactly as if everything had run on it.
+/// </summary>
+internal sealed class EarlyStart
+{
+    private readonly Task<FontSet> fonts;
+    private readonly Task<Scene> scene;
+
+    private EarlyStart(HostOptions options, Func<Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, string assetsRoot)
+    {
+        fonts = Task.Run(() => new FontSet(Path.Combine(assetsRoot, "Fonts")));
+        scene = Task.Run(() => Start(options, buildScene, runner, input, pictures, assetsRoot));
+    }
+
+    public DesktopApplication Application { get; private set; } = null!;
+
+    /// <summary>The sound device, unless the run is for a machine (screenshots, statistics, scripts), which stays silent.</summary>
+    public RaylibAudioPlayer? Audio { get; private set; }
+
+    /// <summary>How long the first frame's update took.</summary>
+    public TimeSpan FirstUpdate { get; private set; }
+
+    public static EarlyStart Begin(HostOptions options, Func<Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, string assetsRoot) =>
+        new(options, buildScene, runner, input, pictures, assetsRoot);
+
+    /// <summary>The fonts, once their glyphs are made (in memory: they reach the GPU when first drawn).</summary>
+    public FontSet Fonts() => fonts.GetAwaiter().GetResult();
+
+    /// <summary>Waits for the scene and its first update; rethrows what stopped them.</summary>
+    public Scene Join() => scene.GetAwaiter().GetResult();
+
+    /// <summary>Waits for the workers, whatever became of them, and frees what they made; for when the window never opened.</summary>
+    public void Abandon()
+    {
+        Task.WaitAll([fonts.ContinueWith(_ => { }), scene.ContinueWith(_ => { })]);
+        Audio?.Dispose();
+        if (fonts.IsCompletedSuccessfully)
+        {
+            fonts.Result.Dispose();
+        }
+    }
+
+    private Scene Start(HostOptions options, Func<Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, string assetsRoot)
+    {
+        // The window's real size is only known once it is open; the first frame is laid out for the size asked for.
+        var size = new Vec2(options.WindowWidth, options.WindowHeight);
+        Platform.ScreenSize = size;
+        Application = new DesktopApplication(assetsRoot, Assembly.GetEntryAssembly() ?? typeof(RaylibHost).Assembly);
+        Platform.Preferences = new FilePreferenceStore(FilePreferenceStore.DefaultPath());
+        Platform.Application = Application;
+        Platform.Resources = new TextResources(assetsRoot);
+        Audio = options.FixedTimeStep || options.FrameStatsFrames > 0 ? null : new RaylibAudioPlayer();
+        Platform.Audio = Audio ?? (IAudioPlayer)new SilentAudioPlayer();
+        var built = buildScene();
+        pictures.Prefetch(built);
+
+        // A stand-in font measures only with the window open; until the main thread takes over, the estimate serves.
+        var fontSet = Fonts();
+        if (!fontSet.IsStandIn)
+        {
+            Platform.TextMeasurer = fontSet;
+        }
+
+        if (!built.IsLoaded)
+        {
+            built.Load();
+        }
+
+        var started = Stopwatch.GetTimestamp();
+        runner.RunFrame(built, RaylibHost.FirstFrameDelta(options), input.ReadBeforeWindow(size));
+        FirstUpdate = Stopwatch.GetElapsedTime(started);
+        return built;
+    }
+}

@@ -1,0 +1,43 @@
+using Raylib_cs;
+using Windrift.Engine.Raylib.Drawing;
+
+namespace Windrift.Tests.Hosting;
+
+public class MipChainTests
+{
+    private static readonly byte[] Clear = [0, 0, 0, 0];
+    private static readonly byte[] White = [255, 255, 255, 255];
+    private static readonly byte[] Blue = [0, 0, 255, 255];
+
+    [Fact]
+    public unsafe void Every_level_follows_the_one_above_and_opacity_weighs_the_colours()
+    {
+        // 3x2: a white pixel among clear ones beside a blue column that the odd width leaves out of level 1.
+        byte[] pixels = [.. White, .. Clear, .. Blue, .. Clear, .. Clear, .. Blue];
+        fixed (byte* data = pixels)
+        {
+            var image = MipChain.Build(data, 3, 2);
+            try
+            {
+                Assert.Equal((3, 2, 2), (image.Width, image.Height, image.Mipmaps));
+                var levels = new ReadOnlySpan<byte>(image.Data, (3 * 2 + 1) * 4);
+                Assert.Equal(pixels, levels[..24].ToArray());
+
+                // Clear pixels lend the average their transparency, not their black.
+                Assert.Equal(new byte[] { 255, 255, 255, 64 }, levels[24..].ToArray());
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(4096, 2048, 13)]
+    [InlineData(128, 96, 8)]
+    [InlineData(1, 1, 1)]
+    [InlineData(5, 1, 3)]
+    public void A_picture_has_levels_down_to_one_pixel(int width, int height, int levels) =>
+        Assert.Equal(levels, MipChain.LevelCount(width, height));
+}
