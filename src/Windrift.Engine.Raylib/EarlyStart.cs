@@ -22,6 +22,7 @@ internal sealed class EarlyStart
 {
     private readonly Task<FontSet> fonts;
     private readonly Task<Scene> scene;
+    private readonly TaskCompletionSource picturesListed = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private EarlyStart(HostOptions options, Func<Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, string assetsRoot)
     {
@@ -43,6 +44,9 @@ internal sealed class EarlyStart
     /// <summary>The fonts, once their glyphs are made (in memory: they reach the GPU when first drawn).</summary>
     public FontSet Fonts() => fonts.GetAwaiter().GetResult();
 
+    /// <summary>Waits until the scene is built and its pictures are being decoded (or the building failed, which <see cref="Join"/> reports).</summary>
+    public void WaitForPictures() => picturesListed.Task.Wait();
+
     /// <summary>Waits for the scene and its first update; rethrows what stopped them.</summary>
     public Scene Join() => scene.GetAwaiter().GetResult();
 
@@ -59,6 +63,18 @@ internal sealed class EarlyStart
 
     private Scene Start(HostOptions options, Func<Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, string assetsRoot)
     {
+        try
+        {
+            return StartScene(options, buildScene, runner, input, pictures, assetsRoot);
+        }
+        finally
+        {
+            picturesListed.TrySetResult();
+        }
+    }
+
+    private Scene StartScene(HostOptions options, Func<Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, string assetsRoot)
+    {
         // The window's real size is only known once it is open; the first frame is laid out for the size asked for.
         var size = new Vec2(options.WindowWidth, options.WindowHeight);
         Platform.ScreenSize = size;
@@ -70,6 +86,7 @@ internal sealed class EarlyStart
         Platform.Audio = Audio ?? (IAudioPlayer)new SilentAudioPlayer();
         var built = buildScene();
         pictures.Prefetch(built);
+        picturesListed.TrySetResult();
 
         // A stand-in font measures only with the window open; until the main thread takes over, the estimate serves.
         var fontSet = Fonts();

@@ -90,6 +90,9 @@ public static class RaylibHost
             using var fonts = early.Fonts();
             using var renderer = new SceneRenderer(fonts, pictures);
             using var audio = early.Audio;
+            // The globe's large texture goes up while the scene's first update may still be running.
+            early.WaitForPictures();
+            renderer.UploadPictures();
             var scene = early.Join();
             Platform.TextMeasurer = fonts;
             return Loop(options, scene, early, runner, input, renderer, started);

@@ -26,8 +26,12 @@ internal static class MipChain
         return levels;
     }
 
-    /// <summary>A new image (raylib memory, the caller unloads it) holding the RGBA pixels and all their smaller levels.</summary>
-    public static unsafe Image Build(byte* pixels, int sourceWidth, int sourceHeight)
+    /// <summary>
+    /// A new RGBA image (raylib memory, the caller unloads it) holding the pixels and all their
+    /// smaller levels; RGB pixels (<paramref name="channels"/> 3) are made opaque RGBA, which a
+    /// software renderer also uploads faster.
+    /// </summary>
+    public static unsafe Image Build(byte* pixels, int sourceWidth, int sourceHeight, int channels = BytesPerPixel)
     {
         var levels = LevelCount(sourceWidth, sourceHeight);
         long total = 0;
@@ -37,8 +41,15 @@ internal static class MipChain
         }
 
         var data = (byte*)MemAlloc((uint)total);
-        var first = (long)sourceWidth * sourceHeight * BytesPerPixel;
-        Buffer.MemoryCopy(pixels, data, total, first);
+        if (channels == BytesPerPixel)
+        {
+            Buffer.MemoryCopy(pixels, data, total, (long)sourceWidth * sourceHeight * BytesPerPixel);
+        }
+        else
+        {
+            Opaque(pixels, data, sourceWidth, sourceHeight);
+        }
+
         var above = data;
         var aboveWidth = sourceWidth;
         var aboveHeight = sourceHeight;
@@ -54,6 +65,36 @@ internal static class MipChain
         }
 
         return new Image { Data = data, Width = sourceWidth, Height = sourceHeight, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    private static unsafe void Opaque(byte* rgb, byte* into, int width, int height)
+    {
+        var from = (nint)rgb;
+        var to = (nint)into;
+        ForRows(height, (firstRow, endRow) =>
+        {
+            var s = (byte*)from + (long)firstRow * width * 3;
+            var d = (byte*)to + (long)firstRow * width * BytesPerPixel;
+            for (long i = 0, n = (long)(endRow - firstRow) * width; i < n; i++, s += 3, d += BytesPerPixel)
+            {
+                d[0] = s[0];
+                d[1] = s[1];
+                d[2] = s[2];
+                d[3] = 255;
+            }
+        });
+    }
+
+    /// <summary>Runs <paramref name="rows"/> over bands of rows, side by side when there are enough of them.</summary>
+    private static void ForRows(int height, Action<int, int> rows)
+    {
+        if (height < RowsPerTask * 2)
+        {
+            rows(0, height);
+            return;
+        }
+
+        Parallel.For(0, (height + RowsPerTask - 1) / RowsPerTask, band => rows(band * RowsPerTask, Math.Min(height, (band + 1) * RowsPerTask)));
     }
 
     /// <summary>
@@ -95,12 +136,6 @@ internal static class MipChain
             }
         }
 
-        if (height < RowsPerTask * 2)
-        {
-            Rows(0, height);
-            return;
-        }
-
-        Parallel.For(0, (height + RowsPerTask - 1) / RowsPerTask, band => Rows(band * RowsPerTask, Math.Min(height, (band + 1) * RowsPerTask)));
+        ForRows(height, Rows);
     }
 }

@@ -34,6 +34,15 @@ internal sealed class PictureDecoder : IDisposable
         }
     }
 
+    /// <summary>The pictures being decoded and not yet taken.</summary>
+    public List<EngineTexture> Pending()
+    {
+        lock (gate)
+        {
+            return [.. decoding.Keys];
+        }
+    }
+
     /// <summary>
     /// The picture ready to upload (waiting for its decoding, or decoding it now); the caller owns
     /// it. A file that cannot be read gives an image without data.
@@ -101,13 +110,19 @@ internal sealed class PictureDecoder : IDisposable
             return image;
         }
 
-        if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+        var channels = image.Format switch
+        {
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            PixelFormat.UncompressedR8G8B8 => 3,
+            _ => 0,
+        };
+        if (channels == 0)
         {
             ImageMipmaps(&image);
             return image;
         }
 
-        var withLevels = MipChain.Build((byte*)image.Data, image.Width, image.Height);
+        var withLevels = MipChain.Build((byte*)image.Data, image.Width, image.Height, channels);
         UnloadImage(image);
         return withLevels;
     }

@@ -51,6 +51,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public WorldCanvasRenderer WorldCanvases => worldCanvases;
 
+    /// <summary>Uploads the pictures being decoded now rather than in the first frame that shows them.</summary>
+    public void UploadPictures() => textures.UploadPending();
+
     /// <summary>Draws between BeginDrawing and EndDrawing, in framebuffer pixels.</summary>
     public void Draw(Scene? scene, Vec2 screenSize)
     {

@@ -45,6 +45,15 @@ internal sealed class TextureCache : IDisposable
         return uploaded;
     }
 
+    /// <summary>Uploads every picture being decoded, waiting for those not done yet.</summary>
+    public void UploadPending()
+    {
+        foreach (var texture in pictures.Pending())
+        {
+            Get(texture);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var texture in loaded.Values)

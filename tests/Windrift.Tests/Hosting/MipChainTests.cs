@@ -33,6 +33,25 @@ public class MipChainTests
         }
     }
 
+    [Fact]
+    public unsafe void RGB_pictures_become_opaque_RGBA()
+    {
+        byte[] pixels = [10, 20, 30, 50, 60, 70];
+        fixed (byte* data = pixels)
+        {
+            var image = MipChain.Build(data, 2, 1, channels: 3);
+            try
+            {
+                Assert.Equal(PixelFormat.UncompressedR8G8B8A8, image.Format);
+                Assert.Equal(new byte[] { 10, 20, 30, 255, 50, 60, 70, 255, 30, 40, 50, 255 }, new ReadOnlySpan<byte>(image.Data, 12).ToArray());
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(4096, 2048, 13)]
     [InlineData(128, 96, 8)]
