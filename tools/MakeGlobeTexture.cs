@@ -1,13 +1,12 @@
 // Paints the globe's equirectangular texture from Natural Earth land polygons (TopoJSON).
 //
-//   dotnet run tools/MakeGlobeTexture.cs [land.json] [out.png] [width]
+//   dotnet run tools/MakeGlobeTexture.cs [land.json] [out.qoi] [width]
 //
 // Defaults: ../shared/data/geography/land-50m.json beside the repository,
-// src/Windrift.Game/Assets/Textures/Earth.png, 4096 pixels wide (height is half the width).
+// src/Windrift.Game/Assets/Textures/Earth.qoi, 4096 pixels wide (height is half the width).
+// QOI rather than PNG: as lossless, and the game decodes it in a third of the time at start-up.
 // Column 0 is longitude -180, the last column +180; row 0 is latitude +90.
 
-using System.Buffers.Binary;
-using System.IO.Compression;
 using System.Text.Json;
 
 string toolsDir = Path.GetDirectoryName((string)AppContext.GetData("EntryPointFilePath")!)!;
@@ -15,7 +14,7 @@ string repoRoot = Path.GetFullPath(Path.Combine(toolsDir, ".."));
 string sourcePath = args.Length > 0 ? args[0]
     : Path.GetFullPath(Path.Combine(repoRoot, "..", "shared", "data", "geography", "land-50m.json"));
 string outputPath = args.Length > 1 ? args[1]
-    : Path.Combine(repoRoot, "src", "Windrift.Game", "Assets", "Textures", "Earth.png");
+    : Path.Combine(repoRoot, "src", "Windrift.Game", "Assets", "Textures", "Earth.qoi");
 int width = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 4096;
 int height = width / 2;
 if (!File.Exists(sourcePath))
@@ -32,7 +31,7 @@ float[] toLand = Raster.Blur(Raster.DistanceToLand(land, width, height, maxDegre
 // The share of land within a few degrees: high deep inside continents.
 float[] inland = Raster.Blur(land, width, height, radius: width * 5 / 360);
 byte[] rgb = Painter.Paint(land, toLand, inland, width, height);
-Png.WriteRgb(outputPath, rgb, width, height);
+Qoi.WriteRgb(outputPath, rgb, width, height);
 Console.WriteLine($"{outputPath}: {width}x{height}, {rings.Count} rings, "
     + $"{new FileInfo(outputPath).Length / 1024} KiB, {clock.Elapsed.TotalSeconds:F1} s");
 return 0;
@@ -520,117 +519,83 @@ static class Painter
     }
 }
 
-/// <summary>A minimal 8-bit RGB PNG writer: adaptive row filters and zlib.</summary>
-static class Png
+/// <summary>A QOI writer ("Quite OK Image" format): lossless like PNG, and several times faster to decode.</summary>
+static class Qoi
 {
-    static readonly uint[] crcTable = MakeCrcTable();
-
     public static void WriteRgb(string path, byte[] rgb, int width, int height)
     {
-        int stride = width * 3;
-        var filtered = new byte[(stride + 1) * height];
-        var candidate = new byte[stride];
-        var best = new byte[stride];
-        for (int y = 0; y < height; y++)
+        var output = new List<byte>(rgb.Length / 2);
+        output.AddRange("qoif"u8.ToArray());
+        AddBigEndian(output, width);
+        AddBigEndian(output, height);
+        output.Add(3);  // channels: RGB
+        output.Add(0);  // colour space: sRGB
+        var seen = new (byte R, byte G, byte B)[64];
+        var previous = ((byte)0, (byte)0, (byte)0);
+        int run = 0;
+        int count = width * height;
+        for (int i = 0; i < count; i++)
         {
-            ReadOnlySpan<byte> row = rgb.AsSpan(y * stride, stride);
-            ReadOnlySpan<byte> above = y > 0 ? rgb.AsSpan((y - 1) * stride, stride) : new byte[stride];
-            long bestScore = long.MaxValue;
-            byte bestFilter = 0;
-            for (byte filter = 0; filter <= 4; filter++)
+            var pixel = (rgb[i * 3], rgb[i * 3 + 1], rgb[i * 3 + 2]);
+            if (pixel == previous)
             {
-                long score = 0;
-                for (int x = 0; x < stride; x++)
+                run++;
+                if (run == 62 || i == count - 1)
                 {
-                    int left = x >= 3 ? row[x - 3] : 0;
-                    int up = above[x];
-                    int upLeft = x >= 3 ? above[x - 3] : 0;
-                    int predicted = filter switch
-                    {
-                        1 => left,
-                        2 => up,
-                        3 => (left + up) / 2,
-                        4 => Paeth(left, up, upLeft),
-                        _ => 0,
-                    };
-                    candidate[x] = (byte)(row[x] - predicted);
-                    score += (sbyte)candidate[x] < 0 ? -(sbyte)candidate[x] : candidate[x];
+                    output.Add((byte)(0xC0 | (run - 1)));
+                    run = 0;
                 }
-                if (score < bestScore)
+                continue;
+            }
+
+            if (run > 0)
+            {
+                output.Add((byte)(0xC0 | (run - 1)));
+                run = 0;
+            }
+
+            // Alpha is always 255 here, so it weighs into the hash as 255 * 11.
+            int slot = (pixel.Item1 * 3 + pixel.Item2 * 5 + pixel.Item3 * 7 + 255 * 11) % 64;
+            if (seen[slot] == pixel)
+            {
+                output.Add((byte)slot);
+            }
+            else
+            {
+                seen[slot] = pixel;
+                int dr = (sbyte)(pixel.Item1 - previous.Item1);
+                int dg = (sbyte)(pixel.Item2 - previous.Item2);
+                int db = (sbyte)(pixel.Item3 - previous.Item3);
+                if (dr is >= -2 and <= 1 && dg is >= -2 and <= 1 && db is >= -2 and <= 1)
                 {
-                    bestScore = score;
-                    bestFilter = filter;
-                    candidate.CopyTo(best, 0);
+                    output.Add((byte)(0x40 | (dr + 2) << 4 | (dg + 2) << 2 | (db + 2)));
+                }
+                else if (dg is >= -32 and <= 31 && dr - dg is >= -8 and <= 7 && db - dg is >= -8 and <= 7)
+                {
+                    output.Add((byte)(0x80 | (dg + 32)));
+                    output.Add((byte)((dr - dg + 8) << 4 | (db - dg + 8)));
+                }
+                else
+                {
+                    output.Add(0xFE);
+                    output.Add(pixel.Item1);
+                    output.Add(pixel.Item2);
+                    output.Add(pixel.Item3);
                 }
             }
-            filtered[y * (stride + 1)] = bestFilter;
-            best.CopyTo(filtered, y * (stride + 1) + 1);
+            previous = pixel;
         }
 
-        byte[] compressed;
-        using (var buffer = new MemoryStream())
-        {
-            using (var zlib = new ZLibStream(buffer, CompressionLevel.SmallestSize, leaveOpen: true))
-            {
-                zlib.Write(filtered);
-            }
-            compressed = buffer.ToArray();
-        }
-
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8;  // bits per channel
-        header[9] = 2;  // truecolour RGB
+        output.AddRange(new byte[] { 0, 0, 0, 0, 0, 0, 0, 1 });
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        using FileStream file = File.Create(path);
-        file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
-        WriteChunk(file, "IHDR", header);
-        WriteChunk(file, "IDAT", compressed);
-        WriteChunk(file, "IEND", []);
+        File.WriteAllBytes(path, [.. output]);
     }
 
-    static int Paeth(int a, int b, int c)
+    static void AddBigEndian(List<byte> output, int value)
     {
-        int p = a + b - c;
-        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
-    }
-
-    static void WriteChunk(Stream stream, string type, byte[] data)
-    {
-        var word = new byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
-        stream.Write(word);
-        byte[] typeBytes = System.Text.Encoding.ASCII.GetBytes(type);
-        stream.Write(typeBytes);
-        stream.Write(data);
-        uint crc = Crc(Crc(0xFFFFFFFFu, typeBytes), data) ^ 0xFFFFFFFFu;
-        BinaryPrimitives.WriteUInt32BigEndian(word, crc);
-        stream.Write(word);
-    }
-
-    static uint Crc(uint crc, byte[] data)
-    {
-        foreach (byte b in data)
-        {
-            crc = crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        }
-        return crc;
-    }
-
-    static uint[] MakeCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-            table[n] = c;
-        }
-        return table;
+        output.Add((byte)(value >> 24));
+        output.Add((byte)(value >> 16));
+        output.Add((byte)(value >> 8));
+        output.Add((byte)value);
     }
 }

@@ -15,7 +15,7 @@ public static class GlobeAssembly
             sharedMaterial = new Material("Earth")
             {
                 // Mipmapped: the globe is seen from far and near as the camera zooms.
-                Texture = Texture.FromFile("Earth", GameAssets.PathOf("Textures/Earth.png"), useMipmaps: true),
+                Texture = Texture.FromFile("Earth", GameAssets.PathOf("Textures/Earth.qoi"), useMipmaps: true),
             },
         });
         context.Globe = globe;
