@@ -49,6 +49,9 @@ public sealed class SceneObject
 
     public SceneObject GetChild(int index) => children[index];
 
+    /// <summary>Room for this many children, so objects that come and go under it (a pool's) never grow its list while playing.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? Scene?.RootIndexOf(this) ?? 0;
 
     /// <summary>Moves this object to a place among its siblings (drawing order follows it).</summary>

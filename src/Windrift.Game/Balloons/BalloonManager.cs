@@ -28,9 +28,6 @@ public sealed class BalloonManager : Singleton<BalloonManager>
 
     public SceneObject? balloonContainer;
 
-    /// <summary>Landing bursts made at set-up: enough for a busy game, so landings make none while playing.</summary>
-    public int landingBurstsMadeAhead = 64;
-
     /// <summary>Every balloon placed since the last clear, in placement order, landed ones included.</summary>
     public List<Balloon> balloons = [];
 
@@ -78,6 +75,7 @@ public sealed class BalloonManager : Singleton<BalloonManager>
             balloon.StartDrift();
         }
 
+        ReserveLandingBursts();
         return balloon;
     }
 
@@ -98,6 +96,23 @@ public sealed class BalloonManager : Singleton<BalloonManager>
         {
             balloon.StartDrift();
         }
+
+        ReserveLandingBursts();
+    }
+
+    /// <summary>A burst waiting for every balloon in flight: the work is done as balloons are placed, not as they land.</summary>
+    private void ReserveLandingBursts()
+    {
+        var drifting = 0;
+        foreach (var balloon in balloons)
+        {
+            if (balloon.IsDrifting)
+            {
+                drifting++;
+            }
+        }
+
+        landingBursts?.Reserve(drifting);
     }
 
     public void ClearBalloons()
@@ -131,7 +146,7 @@ public sealed class BalloonManager : Singleton<BalloonManager>
         }
 
         balloonContainer = container;
-        landingBursts = new LandingBurstPool(balloonLandParticleTemplate, new SceneObject("Landing Bursts", container), landingBurstsMadeAhead);
+        landingBursts = new LandingBurstPool(balloonLandParticleTemplate, new SceneObject("Landing Bursts", container));
     }
 
     /// <summary>How many landing bursts are out now, and how many exist.</summary>

@@ -7,9 +7,9 @@ namespace Windrift.Balloons;
 
 /// <summary>
 /// The landing bursts, made ahead and used again. A burst is lent to a landed balloon (as its
-/// child, at its position) and put away when its time is up, so landings in steady play make
-/// no new objects and leave nothing behind. More are made only when more are out at once than
-/// ever before.
+/// child, at its position) and put away when its time is up. Bursts are made when balloons are
+/// placed, one waiting for each balloon in flight, so a landing never makes one and leaves
+/// nothing behind, however fast the player taps.
 /// </summary>
 internal sealed class LandingBurstPool
 {
@@ -18,20 +18,13 @@ internal sealed class LandingBurstPool
     private readonly List<(SceneObject root, ParticleBurst burst)> free;
     private readonly List<(SceneObject root, ParticleBurst burst, double dueTime)> lent;
 
-    /// <summary>Makes <paramref name="madeAhead"/> bursts from the template, put away (inactive) under <paramref name="holder"/>.</summary>
-    public LandingBurstPool(SceneObject template, SceneObject holder, int madeAhead)
+    /// <summary>Bursts are copies of <paramref name="template"/>, kept put away (inactive) under <paramref name="holder"/>.</summary>
+    public LandingBurstPool(SceneObject template, SceneObject holder)
     {
         this.template = template;
         this.holder = holder;
-        free = new(madeAhead);
-        lent = new(madeAhead);
-        for (var i = 0; i < madeAhead; i++)
-        {
-            if (Make() is { } made)
-            {
-                free.Add(made);
-            }
-        }
+        free = [];
+        lent = [];
     }
 
     /// <summary>The bursts out now.</summary>
@@ -57,6 +50,19 @@ internal sealed class LandingBurstPool
         burst.Replay();
         root.SetActive(true);
         lent.Add((root, burst, GameTime.TimeSinceSceneLoad + seconds));
+    }
+
+    /// <summary>Makes bursts until <paramref name="waiting"/> are put away ready; the lists, and the holder, get room for every one made.</summary>
+    public void Reserve(int waiting)
+    {
+        while (free.Count < waiting && Make() is { } made)
+        {
+            free.Add(made);
+        }
+
+        free.EnsureCapacity(Count);
+        lent.EnsureCapacity(Count);
+        holder.ReserveChildren(Count);
     }
 
     /// <summary>Puts away the bursts whose time is up; call once a frame.</summary>
