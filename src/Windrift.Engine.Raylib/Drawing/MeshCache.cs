@@ -8,6 +8,9 @@ namespace Windrift.Engine.Raylib.Drawing;
 /// The GPU copies of the engine's meshes, each in up to three levels of detail: uploaded on first
 /// draw, uploaded again when the mesh's version moves, and let go when a mesh has not been drawn
 /// for a while (the game makes meshes at run time, and the GPU should not keep every one it saw).
+/// A small mesh gets its lighter stand-ins with its first upload: such meshes (balloons) are the
+/// ones drawn by the hundred and shrinking into the distance, and making a stand-in when one first
+/// gets small would cost a frame in the middle of play.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -15,32 +18,40 @@ internal sealed class MeshCache : IDisposable
 
     private const int UnusedFramesBeforeRelease = 600;
 
+    /// <summary>Meshes up to this size get their stand-ins up front; they take well under a millisecond to make.</summary>
+    private const int StandInsAheadVertexLimit = 4096;
+
     /// <summary>Grid cells along the longest side for each lighter level.</summary>
     private static readonly int[] ClusterCells = [0, 5, 3];
 
-    private readonly Dictionary<(EngineMesh mesh, int level), Entry> uploaded = [];
+    private readonly Dictionary<EngineMesh, Entry> uploaded = [];
     private readonly Dictionary<EngineMesh, Bounds> bounds = [];
-    private readonly List<(EngineMesh, int)> stale = [];
+    private readonly List<EngineMesh> stale = [];
 
     /// <summary>The mesh (or its lighter stand-in at <paramref name="level"/>) ready to draw.</summary>
     public RlMesh Get(EngineMesh mesh, int level, int frame)
     {
-        if (uploaded.TryGetValue((mesh, level), out var entry))
+        if (!uploaded.TryGetValue(mesh, out var entry) || entry.version != mesh.Version)
         {
-            if (entry.version == mesh.Version)
+            entry?.Unload();
+            entry = new Entry(Upload(mesh), mesh.Version);
+            uploaded[mesh] = entry;
+            if (mesh.VertexCount <= StandInsAheadVertexLimit)
             {
-                entry.lastFrame = frame;
-                return entry.mesh;
+                for (var lighter = 1; lighter < Levels; lighter++)
+                {
+                    MakeLevel(entry, mesh, lighter);
+                }
             }
-
-            UnloadMesh(entry.mesh);
-            uploaded.Remove((mesh, level));
         }
 
-        var source = level == 0 ? mesh : Lighter(mesh, level);
-        entry = new Entry(Upload(source), mesh.Version) { lastFrame = frame };
-        uploaded[(mesh, level)] = entry;
-        return entry.mesh;
+        entry.lastFrame = frame;
+        if (entry.levels[level] is not { } drawn)
+        {
+            drawn = MakeLevel(entry, mesh, level);
+        }
+
+        return drawn;
     }
 
     /// <summary>The sphere around the mesh's vertices, in its own space.</summary>
@@ -55,11 +66,13 @@ internal sealed class MeshCache : IDisposable
         return (known.centre, known.radius);
     }
 
-    /// <summary>The lighter stand-in, or the mesh itself when merging would not save much.</summary>
-    private static EngineMesh Lighter(EngineMesh mesh, int level)
+    /// <summary>Uploads the lighter stand-in, or shares the full mesh when merging would not save much.</summary>
+    private static RlMesh MakeLevel(Entry entry, EngineMesh mesh, int level)
     {
         var lighter = MeshSimplifier.Cluster(mesh, ClusterCells[level]);
-        return lighter.Triangles.Length * 10 < mesh.Triangles.Length * 7 ? lighter : mesh;
+        var made = lighter.Triangles.Length * 10 < mesh.Triangles.Length * 7 ? Upload(lighter) : entry.levels[0]!.Value;
+        entry.levels[level] = made;
+        return made;
     }
 
     /// <summary>Frees meshes that have not been drawn for a while; call between frames.</summary>
@@ -74,11 +87,11 @@ internal sealed class MeshCache : IDisposable
             }
         }
 
-        foreach (var key in stale)
+        foreach (var mesh in stale)
         {
-            UnloadMesh(uploaded[key].mesh);
-            uploaded.Remove(key);
-            bounds.Remove(key.Item1);
+            uploaded[mesh].Unload();
+            uploaded.Remove(mesh);
+            bounds.Remove(mesh);
         }
     }
 
@@ -86,7 +99,7 @@ internal sealed class MeshCache : IDisposable
     {
         foreach (var entry in uploaded.Values)
         {
-            UnloadMesh(entry.mesh);
+            entry.Unload();
         }
 
         uploaded.Clear();
@@ -176,10 +189,31 @@ internal sealed class MeshCache : IDisposable
         }
     }
 
-    private sealed class Entry(RlMesh mesh, int version)
+    /// <summary>A mesh's levels (level 0 always made; a lighter one may share it); drawn or let go together.</summary>
+    private sealed class Entry
     {
-        public readonly RlMesh mesh = mesh;
-        public readonly int version = version;
+        public readonly RlMesh?[] levels = new RlMesh?[Levels];
+        public readonly int version;
         public int lastFrame;
+
+        public Entry(RlMesh full, int version)
+        {
+            levels[0] = full;
+            this.version = version;
+        }
+
+        public void Unload()
+        {
+            var full = levels[0]!.Value;
+            for (var level = 1; level < Levels; level++)
+            {
+                if (levels[level] is { } lighter && lighter.VaoId != full.VaoId)
+                {
+                    UnloadMesh(lighter);
+                }
+            }
+
+            UnloadMesh(full);
+        }
     }
 }

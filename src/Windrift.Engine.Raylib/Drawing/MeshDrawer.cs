@@ -22,27 +22,36 @@ internal sealed class MeshDrawer(MeshCache meshes, TextureCache textures, Surfac
     private readonly List<Group> pending = [];
     private readonly List<InstanceGroupKey> stale = [];
     private int frame;
+    private int instancesLastFrame;
+    private int instancesThisFrame;
 
-    public void BeginFrame(int frameNumber) => frame = frameNumber;
+    public void BeginFrame(int frameNumber)
+    {
+        frame = frameNumber;
+        instancesLastFrame = instancesThisFrame;
+        instancesThisFrame = 0;
+    }
 
     /// <summary>Queues a renderer placed by <paramref name="localToWorld"/>; queued renderers are drawn by the next <see cref="Flush"/>.</summary>
     public void Add(MeshRenderer renderer, Matrix4x4 localToWorld, int level)
     {
         var material = renderer.DrawnMaterial;
-        var key = new InstanceGroupKey(renderer.mesh!, level, material?.Texture, material?.Unlit ?? false);
+        var key = new InstanceGroupKey(renderer.mesh!, material?.Texture, material?.Unlit ?? false);
         if (!groups.TryGetValue(key, out var group))
         {
             group = new Group(key);
             groups[key] = group;
         }
 
-        if (group.count == 0)
+        if (!group.isPending)
         {
+            group.isPending = true;
             pending.Add(group);
         }
 
-        group.Append(GlSpace.Model(localToWorld), material?.Colour ?? Colour.White);
+        group.Append(level, GlSpace.Model(localToWorld), material?.Colour ?? Colour.White, instancesLastFrame);
         group.lastFrame = frame;
+        instancesThisFrame++;
     }
 
     /// <summary>Draws what was queued, one draw per group, and empties the queue.</summary>
@@ -57,8 +66,17 @@ internal sealed class MeshDrawer(MeshCache meshes, TextureCache textures, Surfac
         Rlgl.EnableShader(shader.Shader.Id);
         foreach (var group in pending)
         {
-            Draw(group);
-            group.count = 0;
+            for (var level = 0; level < MeshCache.Levels; level++)
+            {
+                var batch = group.levels[level];
+                if (batch.count > 0)
+                {
+                    Draw(group.key, level, batch);
+                    batch.count = 0;
+                }
+            }
+
+            group.isPending = false;
         }
 
         pending.Clear();
@@ -94,18 +112,18 @@ internal sealed class MeshDrawer(MeshCache meshes, TextureCache textures, Surfac
         groups.Clear();
     }
 
-    private unsafe void Draw(Group group)
+    private unsafe void Draw(InstanceGroupKey key, int level, Batch batch)
     {
-        var mesh = meshes.Get(group.key.mesh, group.key.level, frame);
+        var mesh = meshes.Get(key.mesh, level, frame);
         if (mesh.VaoId == 0)
         {
             return;
         }
 
-        group.Upload();
-        shader.SetLit(!group.key.unlit);
+        batch.Upload();
+        shader.SetLit(!key.unlit);
         Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(textures.Get(group.key.texture).Id);
+        Rlgl.EnableTexture(textures.Get(key.texture).Id);
         Rlgl.EnableVertexArray(mesh.VaoId);
         if (mesh.VboId[Raylib_cs.Mesh.VboIdIndexColors] == 0)
         {
@@ -115,16 +133,16 @@ internal sealed class MeshDrawer(MeshCache meshes, TextureCache textures, Surfac
             Rlgl.SetVertexAttributeDefault(Raylib_cs.Mesh.VboIdIndexColors, &white, (int)ShaderAttributeDataType.Vec4, 4);
         }
 
-        Rlgl.EnableVertexBuffer(group.vbo);
+        Rlgl.EnableVertexBuffer(batch.vbo);
         SetInstanceAttributes(enable: true);
         if (mesh.Indices != null)
         {
             Rlgl.EnableVertexBufferElement(mesh.VboId[Raylib_cs.Mesh.VboIdIndexIndices]);
-            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, group.count);
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, batch.count);
         }
         else
         {
-            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, group.count);
+            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, batch.count);
         }
 
         // The mesh's vertex array is shared with other groups and draws: leave it as raylib made it,
@@ -172,27 +190,78 @@ internal sealed class MeshDrawer(MeshCache meshes, TextureCache textures, Surfac
         }
     }
 
-    private sealed class Group(InstanceGroupKey key) : IDisposable
+    /// <summary>The renderers of one mesh, texture and lighting, in one batch per level of detail; made, drawn and let go together.</summary>
+    private sealed class Group : IDisposable
     {
-        public readonly InstanceGroupKey key = key;
+        public readonly InstanceGroupKey key;
+        public readonly Batch[] levels = new Batch[MeshCache.Levels];
+        public int lastFrame;
+        public bool isPending;
+
+        public Group(InstanceGroupKey key)
+        {
+            this.key = key;
+            for (var level = 0; level < levels.Length; level++)
+            {
+                levels[level] = new Batch();
+            }
+        }
+
+        /// <summary>
+        /// Adds an instance at a level. When a batch has to grow, every level grows with it, to room
+        /// for as many as the whole last frame drew (<paramref name="room"/>), which no batch can
+        /// exceed: balloons passing into a level of detail for the first time in the middle of play
+        /// then find room there.
+        /// </summary>
+        public void Append(int level, Matrix4x4 model, Colour colour, int room)
+        {
+            var batch = levels[level];
+            if (batch.count == batch.Capacity)
+            {
+                var capacity = Math.Max(batch.Capacity * 2, room);
+                foreach (var each in levels)
+                {
+                    each.Reserve(capacity);
+                }
+            }
+
+            batch.Append(model, colour);
+        }
+
+        public void Dispose()
+        {
+            foreach (var batch in levels)
+            {
+                batch.Dispose();
+            }
+        }
+    }
+
+    /// <summary>One draw's instances: placements and colours, and the GPU buffer they go up in.</summary>
+    private sealed class Batch : IDisposable
+    {
         public float[] data = new float[FloatsPerInstance * 4];
         public int count;
-        public int lastFrame;
         public uint vbo;
         private int vboCapacity;
 
+        public int Capacity => data.Length / FloatsPerInstance;
+
+        public void Reserve(int instances)
+        {
+            if (instances > Capacity)
+            {
+                Array.Resize(ref data, instances * FloatsPerInstance);
+            }
+        }
+
         /// <summary>
-        /// Adds an instance. System.Numerics stores a matrix row by row, and its rows are the
-        /// columns of the same transform as GL reads it, so the model matrix goes in as it is.
-        /// The normal matrix (the inverse transpose, in GL's reading) is then the inverse's rows.
+        /// Adds an instance; the group has made room. System.Numerics stores a matrix row by row, and
+        /// its rows are the columns of the same transform as GL reads it, so the model matrix goes in
+        /// as it is. The normal matrix (the inverse transpose, in GL's reading) is then the inverse's rows.
         /// </summary>
         public void Append(Matrix4x4 model, Colour colour)
         {
-            if ((count + 1) * FloatsPerInstance > data.Length)
-            {
-                Array.Resize(ref data, data.Length * 2);
-            }
-
             var at = count * FloatsPerInstance;
             Write(at, model);
             if (!Matrix4x4.Invert(model, out var inverse))

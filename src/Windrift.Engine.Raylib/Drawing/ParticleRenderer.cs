@@ -12,8 +12,10 @@ internal sealed class ParticleRenderer(TextureCache textures)
     /// <summary>Draws inside the 3-D pass; <paramref name="right"/> and <paramref name="up"/> are the camera's axes in GL space.</summary>
     public void Draw(Scene scene, Vec3 right, Vec3 up)
     {
+        // Inactive ones too (skipped below): a pool keeps its bursts inactive, and the list then grows
+        // only as bursts are made, not whenever more are live at once than ever before.
         bursts.Clear();
-        scene.FillAll(bursts, includeInactive: false);
+        scene.FillAll(bursts, includeInactive: true);
         var begun = false;
         foreach (var burst in bursts)
         {

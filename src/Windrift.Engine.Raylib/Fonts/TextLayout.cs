@@ -17,7 +17,7 @@ internal sealed class TextLayout
     private TextLine[] lines = new TextLine[4];
 
     /// <summary>A copy of the characters laid out, to tell a change; texts written in place have no string to keep.</summary>
-    private char[] laidText = new char[32];
+    private char[] laidText = [];
     private int laidLength = -1;
     private float laidSize;
     private float laidWidth;
@@ -51,7 +51,8 @@ internal sealed class TextLayout
 
         if (laidText.Length < text.Length)
         {
-            laidText = new char[Math.Max(text.Length, laidText.Length * 2)];
+            // Room to spare, so a text that gains a few characters (a score list) does not grow it again.
+            laidText = new char[Math.Max(64, text.Length * 2)];
         }
 
         text.CopyTo(laidText);

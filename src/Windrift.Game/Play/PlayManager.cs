@@ -258,6 +258,8 @@ public sealed class PlayManager : Singleton<PlayManager>
         splashStartPosition = SplashPosition;
         splashEndPosition = splashStartPosition + new Vec3(0f, -1f, 0f) * (Platform.ScreenHeight * 0.5f / CanvasScale(splashScoreText));
         splashScoreText.SceneObject.SetActive(false);
+        // Written once while hidden, so the first landing finds the splash's buffer made.
+        SetNumber(splashScoreText, 0);
         RefreshScoreUI();
     }
 
