@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
@@ -9,7 +11,16 @@ internal sealed class ParticleRenderer(TextureCache textures)
 {
     private readonly List<ParticleBurst> bursts = [];
 
-    /// <summary>Draws inside the 3-D pass; <paramref name="right"/> and <paramref name="up"/> are the camera's axes in GL space.</summary>
+    /// <summary>Only sparks make this native call, and binding one (on its first call) allocates: bound while the game starts instead.</summary>
+    static ParticleRenderer() => Marshal.Prelink(((Action<float, float, float>)Rlgl.Vertex3f).Method);
+
+    /// <summary>
+    /// Draws inside the 3-D pass; <paramref name="right"/> and <paramref name="up"/> are the camera's
+    /// axes in GL space. Compiled fully at its first call (every frame makes one, sparks or not):
+    /// first-pass code binds each native call where it is first reached, and that allocates, so the
+    /// first sparks, in the middle of play, would pay for it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(Scene scene, Vec3 right, Vec3 up)
     {
         // Inactive ones too (skipped below): a pool keeps its bursts inactive, and the list then grows
@@ -67,6 +78,7 @@ internal sealed class ParticleRenderer(TextureCache textures)
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Vertex(Vec3 position, float u, float v)
     {
         Rlgl.TexCoord2f(u, v);
