@@ -24,9 +24,20 @@ internal sealed class ScreenUiRenderer(TextureCache textures, FontSet fonts)
     private float screenHeight;
     private float scale;
     private UIBox clip;
+    private Scene? laidScene;
 
     public void Draw(Scene scene, Vec2 screenSize)
     {
+        if (laidScene != scene)
+        {
+            // Every text gets its layout now, hidden ones too: the score splash first shows in the middle of play.
+            laidScene = scene;
+            foreach (var text in scene.FindAll<EngineText>(includeInactive: true))
+            {
+                layouts.GetOrCreateValue(text);
+            }
+        }
+
         screenWidth = screenSize.X;
         screenHeight = screenSize.Y;
         quads.BeginFrame(screenHeight);
