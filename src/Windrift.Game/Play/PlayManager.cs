@@ -24,6 +24,9 @@ public sealed class PlayManager : Singleton<PlayManager>
     private static readonly int scoreCount = 5;
     private static readonly float splashDuration = 1.0f;
 
+    /// <summary>Room for the scores of a long game from the start, so storing one rarely has to grow the list.</summary>
+    private const int ScoresReserved = 64;
+
     /// <summary>The gauge's balloon picture; required, so a broken gauge shows at set-up.</summary>
     public Image? inflateBalloon;
 
@@ -46,9 +49,6 @@ public sealed class PlayManager : Singleton<PlayManager>
     /// <summary>Heard as a balloon lets go, and as one lands.</summary>
     public SoundEffect? releaseSound;
     public SoundEffect? landingSound;
-
-    /// <summary>Room for the scores of a long game from the start, so storing one rarely has to grow the list.</summary>
-    private const int ScoresReserved = 64;
 
     private List<int> scores = [];
     private bool isSplashingScore;
