@@ -14,14 +14,33 @@ internal static class SceneCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldsByType = new();
 
+    /// <summary>
+    /// Look-up tables of finished copies, kept for the next copy on the same thread: a template
+    /// copied thousands of times (the wind arrows) then leaves no garbage of its own for each
+    /// copy. A copy made while another is being made (from <see cref="Component.OnCopied"/>) takes
+    /// tables of its own.
+    /// </summary>
+    [ThreadStatic]
+    private static Stack<Remapper>? spareRemappers;
+
     public static SceneObject Copy(SceneObject template, SceneObject? parent, Vec3? position, Quat? rotation)
     {
-        var objects = new Dictionary<SceneObject, SceneObject>();
-        var components = new Dictionary<Component, Component>();
-        var root = CloneTree(template, objects, components);
+        var remapper = spareRemappers is { Count: > 0 } spare ? spare.Pop() : new Remapper();
+        try
+        {
+            return Copy(template, parent, position, rotation, remapper);
+        }
+        finally
+        {
+            remapper.Clear();
+            (spareRemappers ??= new Stack<Remapper>()).Push(remapper);
+        }
+    }
 
-        var remapper = new Remapper(objects, components);
-        foreach (var clone in components.Values)
+    private static SceneObject Copy(SceneObject template, SceneObject? parent, Vec3? position, Quat? rotation, Remapper remapper)
+    {
+        var root = CloneTree(template, remapper);
+        foreach (var clone in remapper.clones)
         {
             foreach (var field in FieldsOf(clone.GetType()))
             {
@@ -34,7 +53,7 @@ internal static class SceneCopier
             }
         }
 
-        foreach (var clone in components.Values)
+        foreach (var clone in remapper.clones)
         {
             clone.OnCopied();
         }
@@ -67,10 +86,10 @@ internal static class SceneCopier
         return root;
     }
 
-    private static SceneObject CloneTree(SceneObject source, Dictionary<SceneObject, SceneObject> objects, Dictionary<Component, Component> components)
+    private static SceneObject CloneTree(SceneObject source, Remapper remapper)
     {
         var copy = new SceneObject(source.Name) { Layer = source.Layer };
-        objects[source] = copy;
+        remapper.objects[source] = copy;
         copy.SetActiveSilently(source.ActiveSelf);
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
@@ -85,7 +104,8 @@ internal static class SceneCopier
 
             var clone = component.CloneForCopy();
             clone.SceneObject = null!;
-            components[component] = clone;
+            remapper.components[component] = clone;
+            remapper.clones.Add(clone);
             copy.AttachSilently(clone);
         }
 
@@ -93,7 +113,7 @@ internal static class SceneCopier
         {
             if (!child.IsDestroyed)
             {
-                copy.AddChildDirect(CloneTree(child, objects, components));
+                copy.AddChildDirect(CloneTree(child, remapper));
             }
         }
 
@@ -122,8 +142,24 @@ internal static class SceneCopier
             .MakeGenericMethod(field.FieldType)
             .Invoke(null, null)!;
 
-    private sealed class Remapper(Dictionary<SceneObject, SceneObject> objects, Dictionary<Component, Component> components)
+    /// <summary>Template objects and components to their copies, in the order they were cloned.</summary>
+    private sealed class Remapper
     {
+        public readonly Dictionary<SceneObject, SceneObject> objects = [];
+        public readonly Dictionary<Component, Component> components = [];
+        public readonly List<Component> clones = [];
+        private readonly Func<Delegate, Delegate> remapDelegate;
+
+        public Remapper() => remapDelegate = RemapDelegate;
+
+        /// <summary>Forgets the last copy, so the tables hold on to nothing between copies.</summary>
+        public void Clear()
+        {
+            objects.Clear();
+            components.Clear();
+            clones.Clear();
+        }
+
         public object? Remap(object? value) => value switch
         {
             null => null,
@@ -131,8 +167,8 @@ internal static class SceneCopier
             SceneObject sceneObject => objects.GetValueOrDefault(sceneObject, sceneObject),
             Component component => components.GetValueOrDefault(component, component),
             Transform transform => objects.TryGetValue(transform.SceneObject, out var copy) ? copy.Transform : transform,
-            GameEvent gameEvent => gameEvent.Copy(RemapDelegate),
-            ICopyableEvent copyable => copyable.CopyWith(RemapDelegate),
+            GameEvent gameEvent => gameEvent.Copy(remapDelegate),
+            ICopyableEvent copyable => copyable.CopyWith(remapDelegate),
             Delegate handler => RemapDelegate(handler),
             Array array => CopyArray(array),
             IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>) => CopyList(list),
