@@ -84,7 +84,11 @@ internal sealed class TextureCache : IDisposable
                 }
             }
 
-            uploaded = LoadTextureFromImage(image);
+            if (!ImmutableTextureUpload.TryUpload(image, out uploaded))
+            {
+                uploaded = LoadTextureFromImage(image);
+            }
+
             UnloadImage(image);
         }
         else

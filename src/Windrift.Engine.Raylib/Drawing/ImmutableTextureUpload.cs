@@ -1,0 +1,82 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Windrift.Engine.Raylib.Drawing;
+
+/// <summary>
+/// Uploads a mipmapped RGBA picture into storage allocated once for all its levels. Raylib
+/// hands the driver one level at a time, and a software renderer then spends nearly twice as
+/// long on the globe's 4096×2048 texture (about 65 ms against 38). The GL entry points are the
+/// ones raylib loaded, which its Linux library exports; where they cannot be found (or the driver
+/// lacks immutable storage) raylib's own upload is used.
+/// </summary>
+internal static unsafe class ImmutableTextureUpload
+{
+    private const int Texture2DTarget = 0x0DE1;
+    private const int Rgba8 = 0x8058;
+    private const int RgbaFormat = 0x1908;
+    private const int UnsignedByte = 0x1401;
+    private const int UnpackAlignment = 0x0CF5;
+
+    private static readonly Entries? entries = Entries.Find();
+
+    /// <summary>True when the texture was uploaded here; false when the caller should let raylib do it.</summary>
+    public static bool TryUpload(Image image, out Texture2D texture)
+    {
+        texture = default;
+        if (entries is not { } gl || image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Mipmaps < 2 || image.Data == null)
+        {
+            return false;
+        }
+
+        uint id;
+        gl.genTextures(1, &id);
+        gl.bindTexture(Texture2DTarget, id);
+        gl.pixelStorei(UnpackAlignment, 1);
+        gl.texStorage2D(Texture2DTarget, image.Mipmaps, Rgba8, image.Width, image.Height);
+        var level = (byte*)image.Data;
+        for (int i = 0, width = image.Width, height = image.Height; i < image.Mipmaps; i++, width = Math.Max(1, width / 2), height = Math.Max(1, height / 2))
+        {
+            gl.texSubImage2D(Texture2DTarget, i, 0, 0, width, height, RgbaFormat, UnsignedByte, level);
+            level += (long)width * height * 4;
+        }
+
+        gl.bindTexture(Texture2DTarget, 0);
+        texture = new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = image.Mipmaps, Format = image.Format };
+        return true;
+    }
+
+    /// <summary>Function pointers are read once the window (and so the GL context) is open: raylib fills them as it opens it.</summary>
+    private sealed class Entries
+    {
+        public delegate* unmanaged<int, uint*, void> genTextures;
+        public delegate* unmanaged<int, uint, void> bindTexture;
+        public delegate* unmanaged<int, int, void> pixelStorei;
+        public delegate* unmanaged<int, int, int, int, int, void> texStorage2D;
+        public delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> texSubImage2D;
+
+        public static Entries? Find()
+        {
+            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var library))
+            {
+                return null;
+            }
+
+            var found = new Entries
+            {
+                genTextures = (delegate* unmanaged<int, uint*, void>)Pointer(library, "glad_glGenTextures"),
+                bindTexture = (delegate* unmanaged<int, uint, void>)Pointer(library, "glad_glBindTexture"),
+                pixelStorei = (delegate* unmanaged<int, int, void>)Pointer(library, "glad_glPixelStorei"),
+                texStorage2D = (delegate* unmanaged<int, int, int, int, int, void>)Pointer(library, "glad_glTexStorage2D"),
+                texSubImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Pointer(library, "glad_glTexSubImage2D"),
+            };
+            return found.genTextures != null && found.bindTexture != null && found.pixelStorei != null && found.texStorage2D != null && found.texSubImage2D != null
+                ? found
+                : null;
+        }
+
+        /// <summary>The function a loader variable of the library points to, or null.</summary>
+        private static nint Pointer(nint library, string variable) =>
+            NativeLibrary.TryGetExport(library, variable, out var address) ? *(nint*)address : 0;
+    }
+}
