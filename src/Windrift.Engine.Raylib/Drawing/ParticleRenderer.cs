@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
@@ -10,17 +8,9 @@ namespace Windrift.Engine.Raylib.Drawing;
 internal sealed class ParticleRenderer(TextureCache textures)
 {
     private readonly List<ParticleBurst> bursts = [];
+    private bool hasDrawn;
 
-    /// <summary>Only sparks make this native call, and binding one (on its first call) allocates: bound while the game starts instead.</summary>
-    static ParticleRenderer() => Marshal.Prelink(((Action<float, float, float>)Rlgl.Vertex3f).Method);
-
-    /// <summary>
-    /// Draws inside the 3-D pass; <paramref name="right"/> and <paramref name="up"/> are the camera's
-    /// axes in GL space. Compiled fully at its first call (every frame makes one, sparks or not):
-    /// first-pass code binds each native call where it is first reached, and that allocates, so the
-    /// first sparks, in the middle of play, would pay for it.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>Draws inside the 3-D pass; <paramref name="right"/> and <paramref name="up"/> are the camera's axes in GL space.</summary>
     public void Draw(Scene scene, Vec3 right, Vec3 up)
     {
         // Inactive ones too (skipped below): a pool keeps its bursts inactive, and the list then grows
@@ -28,6 +18,16 @@ internal sealed class ParticleRenderer(TextureCache textures)
         bursts.Clear();
         scene.FillAll(bursts, includeInactive: true);
         var begun = false;
+        if (!hasDrawn)
+        {
+            // The first frame draws one invisible spark of no size: the first use of a native call
+            // from here allocates, and the first real sparks come in the middle of play.
+            hasDrawn = true;
+            Begin();
+            begun = true;
+            Spark(Vec3.Zero, Vec3.Zero, Vec3.Zero, new Color(0, 0, 0, 0));
+        }
+
         foreach (var burst in bursts)
         {
             if (!burst.IsLive || burst.AliveCount == 0)
@@ -37,9 +37,7 @@ internal sealed class ParticleRenderer(TextureCache textures)
 
             if (!begun)
             {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableDepthMask();
-                Rlgl.DisableBackfaceCulling();
+                Begin();
                 begun = true;
             }
 
@@ -52,21 +50,8 @@ internal sealed class ParticleRenderer(TextureCache textures)
                     continue;
                 }
 
-                var colour = RaylibColours.From(burst.ColourOf(particle));
-                var centre = GlSpace.ToGl(particle.position);
                 var half = particle.size * 0.5f;
-                var r = right * half;
-                var u = up * half;
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.SetTexture(textures.Dot.Id);
-                Rlgl.Begin(DrawMode.Quads);
-                Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-                Vertex(centre - r + u, 0f, 0f);
-                Vertex(centre - r - u, 0f, 1f);
-                Vertex(centre + r - u, 1f, 1f);
-                Vertex(centre + r + u, 1f, 0f);
-                Rlgl.End();
-                Rlgl.SetTexture(0);
+                Spark(GlSpace.ToGl(particle.position), right * half, up * half, RaylibColours.From(burst.ColourOf(particle)));
             }
         }
 
@@ -78,7 +63,28 @@ internal sealed class ParticleRenderer(TextureCache textures)
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>One dot facing the camera: <paramref name="r"/> and <paramref name="u"/> are its half-extents along the camera's axes.</summary>
+    private void Spark(Vec3 centre, Vec3 r, Vec3 u, Color colour)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(textures.Dot.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Vertex(centre - r + u, 0f, 0f);
+        Vertex(centre - r - u, 0f, 1f);
+        Vertex(centre + r - u, 1f, 1f);
+        Vertex(centre + r + u, 1f, 0f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     private static void Vertex(Vec3 position, float u, float v)
     {
         Rlgl.TexCoord2f(u, v);
