@@ -18,22 +18,22 @@ namespace Windrift.Engine.Raylib;
 /// platform services); after it the main thread owns it again, and failures surface there
 /// exactly as if everything had run on it.
 /// </summary>
-internal sealed class EarlyStart
+internal sealed class EarlyStart : IDisposable
 {
     private readonly Task<FontSet> fonts;
+    private readonly Task<RaylibAudioPlayer?> audio;
     private readonly Task<Scene> scene;
     private readonly TaskCompletionSource picturesListed = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private EarlyStart(HostOptions options, Func<Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, string assetsRoot)
     {
         fonts = Task.Run(() => new FontSet(Path.Combine(assetsRoot, "Fonts")));
+        // Runs for machines (screenshots, statistics, scripts) stay silent.
+        audio = Task.Run(() => options.FixedTimeStep || options.FrameStatsFrames > 0 ? null : new RaylibAudioPlayer());
         scene = Task.Run(() => Start(options, buildScene, runner, input, pictures, assetsRoot));
     }
 
     public DesktopApplication Application { get; private set; } = null!;
-
-    /// <summary>The sound device, unless the run is for a machine (screenshots, statistics, scripts), which stays silent.</summary>
-    public RaylibAudioPlayer? Audio { get; private set; }
 
     /// <summary>How long the first frame's update took.</summary>
     public TimeSpan FirstUpdate { get; private set; }
@@ -53,13 +53,24 @@ internal sealed class EarlyStart
     /// <summary>Waits for the workers, whatever became of them, and frees what they made; for when the window never opened.</summary>
     public void Abandon()
     {
-        Task.WaitAll([fonts.ContinueWith(_ => { }), scene.ContinueWith(_ => { })]);
-        Audio?.Dispose();
+        WaitForAll();
         if (fonts.IsCompletedSuccessfully)
         {
             fonts.Result.Dispose();
         }
     }
+
+    /// <summary>Closes the sound device once every worker has finished, whatever became of them.</summary>
+    public void Dispose()
+    {
+        WaitForAll();
+        if (audio.IsCompletedSuccessfully)
+        {
+            audio.Result?.Dispose();
+        }
+    }
+
+    private void WaitForAll() => Task.WaitAll([fonts.ContinueWith(_ => { }), audio.ContinueWith(_ => { }), scene.ContinueWith(_ => { })]);
 
     private Scene Start(HostOptions options, Func<Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, string assetsRoot)
     {
@@ -82,8 +93,6 @@ internal sealed class EarlyStart
         Platform.Preferences = new FilePreferenceStore(FilePreferenceStore.DefaultPath());
         Platform.Application = Application;
         Platform.Resources = new TextResources(assetsRoot);
-        Audio = options.FixedTimeStep || options.FrameStatsFrames > 0 ? null : new RaylibAudioPlayer();
-        Platform.Audio = Audio ?? (IAudioPlayer)new SilentAudioPlayer();
         var built = buildScene();
         pictures.Prefetch(built);
         picturesListed.TrySetResult();
@@ -95,6 +104,7 @@ internal sealed class EarlyStart
             Platform.TextMeasurer = fontSet;
         }
 
+        Platform.Audio = audio.GetAwaiter().GetResult() ?? (IAudioPlayer)new SilentAudioPlayer();
         if (!built.IsLoaded)
         {
             built.Load();

@@ -72,7 +72,7 @@ public static class RaylibHost
         var runner = new FrameRunner();
         var input = new DeviceInput(options.Script);
         using var pictures = new PictureDecoder();
-        var early = EarlyStart.Begin(options, buildScene, runner, input, pictures, AssetsRoot);
+        using var early = EarlyStart.Begin(options, buildScene, runner, input, pictures, AssetsRoot);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
         InitWindow(options.WindowWidth, options.WindowHeight, "Windrift");
         if (!IsWindowReady())
@@ -89,7 +89,6 @@ public static class RaylibHost
             SetTargetFPS(options.Uncapped ? 0 : 60);
             using var fonts = early.Fonts();
             using var renderer = new SceneRenderer(fonts, pictures);
-            using var audio = early.Audio;
             // The globe's large texture goes up while the scene's first update may still be running.
             early.WaitForPictures();
             renderer.UploadPictures();
