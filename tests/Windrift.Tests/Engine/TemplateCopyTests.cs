@@ -21,6 +21,23 @@ public class TemplateCopyTests
         public void Hit() => hits++;
     }
 
+    /// <summary>Makes a copy of another template while being copied itself.</summary>
+    private sealed class Spawner : Component
+    {
+        public SceneObject? other;
+        public SceneObject? spawned;
+
+        protected override void OnCopied() => spawned = other!.MakeCopy(null);
+    }
+
+    private sealed class CopyWitness : Component
+    {
+        public SceneObject? inside;
+        public bool copied;
+
+        protected override void OnCopied() => copied = true;
+    }
+
     [Fact]
     public void Copies_are_deep_independent_and_remap_references_inside_the_template()
     {
@@ -72,5 +89,24 @@ public class TemplateCopyTests
         first.Material.Colour = Colour.Red;
         Assert.Equal(Colour.White, second.Material.Colour);
         Assert.Equal(Colour.White, shared.Colour);
+    }
+
+    [Fact]
+    public void A_copy_made_while_another_is_made_keeps_both_copies_whole()
+    {
+        var other = new SceneObject("Other");
+        other.AddComponent(new Holder { inside = new SceneObject("Part", other) });
+        var template = new SceneObject("Maker");
+        var child = new SceneObject("Child", template);
+        template.AddComponent(new Spawner { other = other });
+        template.AddComponent(new CopyWitness { inside = child });
+
+        var copy = template.MakeCopy(null);
+
+        var witness = copy.GetComponent<CopyWitness>()!;
+        Assert.True(witness.copied);
+        Assert.Same(copy.FindChild("Child"), witness.inside);
+        var spawned = copy.GetComponent<Spawner>()!.spawned!;
+        Assert.Same(spawned.FindChild("Part"), spawned.GetComponent<Holder>()!.inside);
     }
 }
