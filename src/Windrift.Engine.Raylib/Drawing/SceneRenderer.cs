@@ -22,8 +22,8 @@ internal sealed class SceneRenderer : IDisposable
     /// Below these radii on screen (pixels) a mesh is drawn with fewer triangles: small enough that
     /// the loss (a balloon's stripes) does not show, while a software renderer saves most of its work.
     /// </summary>
-    private const float LowDetailPixels = 8f;
-    private const float SmallestDetailPixels = 4f;
+    private const float LowDetailPixels = 24f;
+    private const float SmallestDetailPixels = 8f;
     private const int HousekeepingInterval = 300;
 
     private readonly TextureCache textures;
