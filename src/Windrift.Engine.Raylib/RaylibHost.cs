@@ -20,6 +20,7 @@ public static class RaylibHost
 {
     private const float LongestFrame = 0.1f;
     private const float FixedFrame = 1f / 60f;
+    private const string NoWindow = "Windrift could not open its window: it needs a desktop with OpenGL 3.3.";
 
     /// <summary>Opens the window, builds the scene with <paramref name="buildScene"/> and plays it until the player quits; returns the process exit code.</summary>
     public static int Run(string[] args, Func<Scene> buildScene)
@@ -71,6 +72,12 @@ public static class RaylibHost
         SetTraceLogLevel(TraceLogLevel.Warning);
         var runner = new FrameRunner();
         var input = new DeviceInput(options.Script);
+        if (!HasDesktop())
+        {
+            Log.Error(NoWindow);
+            return 1;
+        }
+
         using var pictures = new PictureDecoder();
         using var early = EarlyStart.Begin(options, buildScene, runner, input, pictures, AssetsRoot);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
@@ -78,7 +85,7 @@ public static class RaylibHost
         if (!IsWindowReady())
         {
             early.Abandon();
-            Log.Error("Windrift could not open its window: it needs a desktop with OpenGL 3.3.");
+            Log.Error(NoWindow);
             return 1;
         }
 
@@ -104,6 +111,15 @@ public static class RaylibHost
 
     /// <summary>The first frame's time step: no frame has been timed yet.</summary>
     internal static float FirstFrameDelta(HostOptions options) => options.FixedTimeStep ? FixedFrame : 0f;
+
+    /// <summary>
+    /// On Linux a window needs an X or Wayland display; without one raylib's window library
+    /// crashes the process instead of failing, so the game says why and stops first.
+    /// </summary>
+    private static bool HasDesktop() =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private static string AssetsRoot => Path.Combine(AppContext.BaseDirectory, "Assets");
 

@@ -41,6 +41,22 @@ public class WindowSmokeTests
         }
     }
 
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_with_an_error()
+    {
+        var folder = Directory.CreateTempSubdirectory("windrift-smoke-");
+        try
+        {
+            var (exitCode, output) = RunGame(folder.FullName, withoutDisplay: true, "--frames", "1");
+            Assert.True(exitCode == 1, $"The game exited with {exitCode}:\n{output}");
+            Assert.Contains("Windrift could not open its window: it needs a desktop with OpenGL 3.3.", output);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     private static int DistinctColours(Image image)
     {
         var seen = new HashSet<int>();
@@ -57,7 +73,10 @@ public class WindowSmokeTests
     }
 
     /// <summary>Runs the game beside the tests, with its settings and log kept in a scratch folder.</summary>
-    private static (int exitCode, string output) RunGame(string scratch, params string[] arguments)
+    private static (int exitCode, string output) RunGame(string scratch, params string[] arguments) =>
+        RunGame(scratch, withoutDisplay: false, arguments);
+
+    private static (int exitCode, string output) RunGame(string scratch, bool withoutDisplay, params string[] arguments)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -73,6 +92,11 @@ public class WindowSmokeTests
 
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(scratch, "config");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(scratch, "state");
+        if (withoutDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
         using var process = Process.Start(start)!;
         var standardOutput = process.StandardOutput.ReadToEndAsync();
         var standardError = process.StandardError.ReadToEndAsync();
