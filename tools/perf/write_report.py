@@ -118,4 +118,28 @@ lines += [
     "nothing either.",
     "",
 ]
+
+
+def round_median(a_name, a_key, b_name, b_key):
+    return median(a[a_key] / b[b_key] for a, b in zip(runs[a_name], runs[b_name]) if a[a_key] is not None and b[b_key])
+
+
+# Where a figure misses its aim, what the profiling found it spends its time on.
+misses = []
+if (round_median("play", "first", "bare", "first") or 0) > 1.5:
+    misses.append(
+        "- Start-up: the scene, its first update, the fonts' glyphs and the pictures are all ready on worker "
+        "threads before the window is open; what is left after it opens is on the main thread: uploading the "
+        "globe's texture, building the arrows' batch (about 8,800 quads) and the first frame's font atlases.")
+if (round_median("play", "median", "globe", "median") or 0) > 1.5:
+    misses.append(
+        "- Play page: llvmpipe's rasteriser threads are the bottleneck; beyond the globe, most of their work is "
+        "the wind arrows' thousands of tiny triangles, then the balloons.")
+if (round_median("balloons1000", "median", "balloons50", "median") or 0) > 1.5:
+    misses.append(
+        "- 1,000 balloons: already at their lightest meshes (under 8 pixels in radius); the cost left grows "
+        "with their triangles under llvmpipe, about half of them on balloons hidden behind the globe. "
+        "Drawing far balloons as flat pictures is the next step.")
+if misses:
+    lines += ["## Aims missed in this run, and why", ""] + misses + [""]
 open(target, "w", encoding="utf-8").write("\n".join(lines))
