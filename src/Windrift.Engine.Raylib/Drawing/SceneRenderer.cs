@@ -37,6 +37,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<MeshRenderer> seeThrough = [];
     private readonly FarthestFirst farthestFirst = new();
+    private readonly List<Occluder> occluders = [];
+    private Vec3 eye;
     private int frame;
 
     public SceneRenderer(FontSet fonts, PictureDecoder pictures)
@@ -92,6 +94,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var position = camera.Transform.Position;
         var rotation = camera.Transform.Rotation;
+        eye = position;
         var view = GlSpace.View(position, rotation);
         var projection = GlSpace.Projection(camera.fieldOfView, screenSize.X / screenSize.Y, camera.nearClip, camera.farClip);
         Rlgl.DrawRenderBatchActive();
@@ -110,6 +113,7 @@ internal sealed class SceneRenderer : IDisposable
         renderers.Clear();
         seeThrough.Clear();
         scene.FillAll(renderers, includeInactive: false);
+        FindOccluders();
         foreach (var renderer in renderers)
         {
             if (!renderer.IsLive || renderer.mesh is null)
@@ -154,21 +158,58 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    /// <summary>Queues a renderer unless it is out of view, with fewer triangles the fewer pixels it covers.</summary>
+    /// <summary>The solid balls among the opaque meshes in view this frame (the globe), each placed and scaled as drawn.</summary>
+    private void FindOccluders()
+    {
+        occluders.Clear();
+        foreach (var renderer in renderers)
+        {
+            if (renderer.IsLive && renderer.mesh is { InscribedRadius: > 0f } mesh && (renderer.DrawnMaterial?.Colour.a ?? 1f) >= 0.999f)
+            {
+                var localToWorld = renderer.Transform.LocalToWorld;
+                var (_, smallest) = AxisScales(localToWorld);
+                occluders.Add(new Occluder(localToWorld.Translation, mesh.InscribedRadius * smallest));
+            }
+        }
+    }
+
+    /// <summary>Queues a renderer unless it is out of view or hidden behind a solid ball, with fewer triangles the fewer pixels it covers.</summary>
     private void Queue(MeshRenderer renderer, in ViewVolume volume)
     {
         var localToWorld = renderer.Transform.LocalToWorld;
         var (centre, radius) = meshes.BoundsOf(renderer.mesh!);
-        var scale = MathF.Sqrt(MathF.Max(
-            MathF.Max(new Vec3(localToWorld.M11, localToWorld.M12, localToWorld.M13).LengthSquared(), new Vec3(localToWorld.M21, localToWorld.M22, localToWorld.M23).LengthSquared()),
-            new Vec3(localToWorld.M31, localToWorld.M32, localToWorld.M33).LengthSquared()));
-        if (!volume.Sees(System.Numerics.Vector3.Transform(centre, localToWorld), radius * scale, out var pixelRadius))
+        var (largest, _) = AxisScales(localToWorld);
+        var worldCentre = System.Numerics.Vector3.Transform(centre, localToWorld);
+        var worldRadius = radius * largest;
+        if (!volume.Sees(worldCentre, worldRadius, out var pixelRadius) || IsHidden(worldCentre, worldRadius))
         {
             return;
         }
 
         var level = pixelRadius < SmallestDetailPixels ? 2 : pixelRadius < LowDetailPixels ? 1 : 0;
         meshDrawer.Add(renderer, localToWorld, level);
+    }
+
+    private bool IsHidden(Vec3 centre, float radius)
+    {
+        foreach (var occluder in occluders)
+        {
+            if (occluder.Hides(eye, centre, radius))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The longest and shortest of a placement's axes: how much it scales its mesh at most and at least.</summary>
+    private static (float largest, float smallest) AxisScales(in System.Numerics.Matrix4x4 m)
+    {
+        var x = new Vec3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vec3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vec3(m.M31, m.M32, m.M33).LengthSquared();
+        return (MathF.Sqrt(MathF.Max(MathF.Max(x, y), z)), MathF.Sqrt(MathF.Min(MathF.Min(x, y), z)));
     }
 
     private sealed class FarthestFirst : IComparer<MeshRenderer>

@@ -24,7 +24,18 @@ public sealed class Mesh
     /// <summary>Goes up when the geometry changes, so the backend re-uploads it.</summary>
     public int Version { get; private set; }
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        Version++;
+        InscribedRadius = 0f;
+    }
+
+    /// <summary>
+    /// The radius of a ball about the mesh's origin that its closed surface wholly encloses, or 0
+    /// when not known: a renderer may skip what lies hidden behind such a ball (balloons on the far
+    /// side of the globe). Changing the geometry forgets it.
+    /// </summary>
+    public float InscribedRadius { get; set; }
 
     /// <summary>
     /// A latitude/longitude sphere. Like any such sphere its seam column and pole rows repeat
@@ -73,7 +84,9 @@ public sealed class Mesh
             }
         }
 
-        return new Mesh(name) { Positions = positions, Normals = normals, TextureCoordinates = uvs, Triangles = triangles };
+        // Every facet's corners lie on the sphere, so no facet comes nearer the centre than this.
+        var inscribed = radius * MathF.Cos(MathF.PI / segments) * MathF.Cos(MathF.PI / rings);
+        return new Mesh(name) { Positions = positions, Normals = normals, TextureCoordinates = uvs, Triangles = triangles, InscribedRadius = inscribed };
     }
 
     /// <summary>
