@@ -121,7 +121,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            if ((renderer.DrawnMaterial?.Colour.a ?? 1f) < 0.999f)
+            if (!IsOpaque(renderer))
             {
                 seeThrough.Add(renderer);
                 continue;
@@ -164,7 +164,7 @@ internal sealed class SceneRenderer : IDisposable
         occluders.Clear();
         foreach (var renderer in renderers)
         {
-            if (renderer.IsLive && renderer.mesh is { InscribedRadius: > 0f } mesh && (renderer.DrawnMaterial?.Colour.a ?? 1f) >= 0.999f)
+            if (renderer.IsLive && renderer.mesh is { InscribedRadius: > 0f } mesh && IsOpaque(renderer))
             {
                 var localToWorld = renderer.Transform.LocalToWorld;
                 var (_, smallest) = AxisScales(localToWorld);
@@ -189,6 +189,9 @@ internal sealed class SceneRenderer : IDisposable
         var level = pixelRadius < SmallestDetailPixels ? 2 : pixelRadius < LowDetailPixels ? 1 : 0;
         meshDrawer.Add(renderer, localToWorld, level);
     }
+
+    /// <summary>Nearly opaque counts as opaque: drawn in any order, hiding what lies behind.</summary>
+    private static bool IsOpaque(MeshRenderer renderer) => (renderer.DrawnMaterial?.Colour.a ?? 1f) >= 0.999f;
 
     private bool IsHidden(Vec3 centre, float radius)
     {
