@@ -2,9 +2,7 @@ using Windrift.Engine.Hosting;
 using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.Services;
-using Windrift.Engine.UI;
 using Windrift.Json;
-using Windrift.SceneSetup;
 using Windrift.SceneSetup.Pictures;
 using Windrift.Widgets;
 
@@ -36,14 +34,7 @@ public sealed class ProfileManagerTests : IDisposable
     private (HeadlessHost host, ImageCheckbox checkbox) Restart()
     {
         Platform.Preferences = new FilePreferenceStore(StorePath);
-        var context = new SceneContext(new Scene());
-        var canvas = context.Scene.CreateRoot("Canvas");
-        canvas.AddComponent(new Canvas { referenceResolution = new Vec2(1280f, 720f) });
-        WidgetsAssembly.Build(context);
-        var checkbox = SoundCheckboxFactory.Create(canvas, context);
-        var host = new HeadlessHost(context.Scene, new Vec2(1280f, 720f));
-        host.Step();
-        return (host, checkbox);
+        return SoundSwitchScene.Start();
     }
 
     private static Sprite? Shown(ImageCheckbox checkbox) => checkbox.checkboxImage!.sprite;

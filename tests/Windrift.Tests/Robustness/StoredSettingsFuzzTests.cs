@@ -1,9 +1,6 @@
-using Windrift.Engine.Hosting;
-using Windrift.Engine.SceneGraph;
 using Windrift.Engine.Services;
-using Windrift.Engine.UI;
 using Windrift.Json;
-using Windrift.SceneSetup;
+using Windrift.Tests.Json;
 using Windrift.Widgets;
 
 namespace Windrift.Tests.Robustness;
@@ -79,7 +76,7 @@ public sealed class StoredSettingsFuzzTests : IDisposable
             var store = new MemoryPreferenceStore();
             store.SetString(ProfileManager.menuSettingsKey, text);
             Platform.Preferences = store;
-            var (host, checkbox) = StartSoundSwitch();
+            var (host, checkbox) = SoundSwitchScene.Start();
 
             var sound = AssertRestoredAsDocumented(text, "a random or mutated text", log, checkbox);
             Assert.Equal(text, store.GetString(ProfileManager.menuSettingsKey));
@@ -127,19 +124,6 @@ public sealed class StoredSettingsFuzzTests : IDisposable
                 : reports.SequenceEqual([FailurePrefix + text + "\n</JSON>\nexception = " + failure.GetType() + ": " + failure.Message]),
             $"reported [{string.Join(" | ", reports.Select(FuzzRun.Quote))}] {context}");
         return checkbox.GetValue();
-    }
-
-    /// <summary>The menu's sound switch and the profile manager alone, started over the current store.</summary>
-    private static (HeadlessHost host, ImageCheckbox checkbox) StartSoundSwitch()
-    {
-        var context = new SceneContext(new Scene());
-        var canvas = context.Scene.CreateRoot("Canvas");
-        canvas.AddComponent(new Canvas { referenceResolution = new Vec2(1280f, 720f) });
-        WidgetsAssembly.Build(context);
-        var checkbox = SoundCheckboxFactory.Create(canvas, context);
-        var host = new HeadlessHost(context.Scene, new Vec2(1280f, 720f));
-        host.Step();
-        return (host, checkbox);
     }
 
     private static void StartOver(string text, string what)
