@@ -42,9 +42,18 @@ def stats(name):
     return {key: median(run[key] for run in runs[name]) for key in keys}
 
 
+def round_ratios(a_name, a_key, b_name, b_key):
+    """One figure against another of the same round, for each round."""
+    return [a[a_key] / b[b_key] for a, b in zip(runs[a_name], runs[b_name]) if a[a_key] is not None and b[b_key]]
+
+
+def round_median(a_name, a_key, b_name, b_key):
+    return median(round_ratios(a_name, a_key, b_name, b_key))
+
+
 def round_ratio(a_name, a_key, b_name, b_key):
     """The median, lowest and highest over the rounds of one figure against another of the same round."""
-    ratios = [a[a_key] / b[b_key] for a, b in zip(runs[a_name], runs[b_name]) if a[a_key] is not None and b[b_key]]
+    ratios = round_ratios(a_name, a_key, b_name, b_key)
     if not ratios:
         return "n/a"
     return f"{median(ratios):.2f}× (rounds {min(ratios):.2f}–{max(ratios):.2f}×)"
@@ -118,10 +127,6 @@ lines += [
     "nothing either.",
     "",
 ]
-
-
-def round_median(a_name, a_key, b_name, b_key):
-    return median(a[a_key] / b[b_key] for a, b in zip(runs[a_name], runs[b_name]) if a[a_key] is not None and b[b_key])
 
 
 # Where a figure misses its aim, what the profiling found it spends its time on.
