@@ -112,7 +112,7 @@ internal sealed class MeshDrawer(MeshCache meshes, TextureCache textures, Surfac
         groups.Clear();
     }
 
-    private unsafe void Draw(InstanceGroupKey key, int level, Batch batch)
+    private unsafe void Draw(InstanceGroupKey key, int level, InstanceBatch batch)
     {
         var mesh = meshes.Get(key.mesh, level, frame);
         if (mesh.VaoId == 0)
@@ -158,43 +158,22 @@ internal sealed class MeshDrawer(MeshCache meshes, TextureCache textures, Surfac
     {
         for (var column = 0; column < 4; column++)
         {
-            SetAttribute(shader.ModelAttribute + column, 4, column * 4, enable);
+            InstanceAttributes.Set(shader.ModelAttribute + column, 4, column * 4, Stride, enable);
         }
 
         for (var column = 0; column < 3; column++)
         {
-            SetAttribute(shader.NormalAttribute + column, 3, 16 + column * 3, enable);
+            InstanceAttributes.Set(shader.NormalAttribute + column, 3, 16 + column * 3, Stride, enable);
         }
 
-        SetAttribute(shader.ColourAttribute, 4, 25, enable);
-    }
-
-    private static void SetAttribute(int location, int size, int offsetFloats, bool enable)
-    {
-        if (location < 0)
-        {
-            return;
-        }
-
-        var index = (uint)location;
-        if (enable)
-        {
-            Rlgl.EnableVertexAttribute(index);
-            Rlgl.SetVertexAttribute(index, size, Rlgl.FLOAT, false, Stride, offsetFloats * sizeof(float));
-            Rlgl.SetVertexAttributeDivisor(index, 1);
-        }
-        else
-        {
-            Rlgl.SetVertexAttributeDivisor(index, 0);
-            Rlgl.DisableVertexAttribute(index);
-        }
+        InstanceAttributes.Set(shader.ColourAttribute, 4, 25, Stride, enable);
     }
 
     /// <summary>The renderers of one mesh, texture and lighting, in one batch per level of detail; made, drawn and let go together.</summary>
     private sealed class Group : IDisposable
     {
         public readonly InstanceGroupKey key;
-        public readonly Batch[] levels = new Batch[MeshCache.Levels];
+        public readonly InstanceBatch[] levels = new InstanceBatch[MeshCache.Levels];
         public int lastFrame;
         public bool isPending;
 
@@ -203,7 +182,7 @@ internal sealed class MeshDrawer(MeshCache meshes, TextureCache textures, Surfac
             this.key = key;
             for (var level = 0; level < levels.Length; level++)
             {
-                levels[level] = new Batch();
+                levels[level] = new InstanceBatch(FloatsPerInstance);
             }
         }
 
@@ -225,7 +204,7 @@ internal sealed class MeshDrawer(MeshCache meshes, TextureCache textures, Surfac
                 }
             }
 
-            batch.Append(model, colour);
+            Write(batch.Add(), model, colour);
         }
 
         public void Dispose()
@@ -237,102 +216,46 @@ internal sealed class MeshDrawer(MeshCache meshes, TextureCache textures, Surfac
         }
     }
 
-    /// <summary>One draw's instances: placements and colours, and the GPU buffer they go up in.</summary>
-    private sealed class Batch : IDisposable
+    /// <summary>
+    /// Writes an instance. System.Numerics stores a matrix row by row, and its rows are the columns
+    /// of the same transform as GL reads it, so the model matrix goes in as it is. The normal matrix
+    /// (the inverse transpose, in GL's reading) is then the inverse's rows.
+    /// </summary>
+    private static void Write(Span<float> into, Matrix4x4 m, Colour colour)
     {
-        public float[] data = new float[FloatsPerInstance * 4];
-        public int count;
-        public uint vbo;
-        private int vboCapacity;
-
-        public int Capacity => data.Length / FloatsPerInstance;
-
-        public void Reserve(int instances)
+        into[0] = m.M11;
+        into[1] = m.M12;
+        into[2] = m.M13;
+        into[3] = m.M14;
+        into[4] = m.M21;
+        into[5] = m.M22;
+        into[6] = m.M23;
+        into[7] = m.M24;
+        into[8] = m.M31;
+        into[9] = m.M32;
+        into[10] = m.M33;
+        into[11] = m.M34;
+        into[12] = m.M41;
+        into[13] = m.M42;
+        into[14] = m.M43;
+        into[15] = m.M44;
+        if (!Matrix4x4.Invert(m, out var inverse))
         {
-            if (instances > Capacity)
-            {
-                Array.Resize(ref data, instances * FloatsPerInstance);
-            }
+            inverse = Matrix4x4.Identity;
         }
 
-        /// <summary>
-        /// Adds an instance; the group has made room. System.Numerics stores a matrix row by row, and
-        /// its rows are the columns of the same transform as GL reads it, so the model matrix goes in
-        /// as it is. The normal matrix (the inverse transpose, in GL's reading) is then the inverse's rows.
-        /// </summary>
-        public void Append(Matrix4x4 model, Colour colour)
-        {
-            var at = count * FloatsPerInstance;
-            Write(at, model);
-            if (!Matrix4x4.Invert(model, out var inverse))
-            {
-                inverse = Matrix4x4.Identity;
-            }
-
-            data[at + 16] = inverse.M11;
-            data[at + 17] = inverse.M12;
-            data[at + 18] = inverse.M13;
-            data[at + 19] = inverse.M21;
-            data[at + 20] = inverse.M22;
-            data[at + 21] = inverse.M23;
-            data[at + 22] = inverse.M31;
-            data[at + 23] = inverse.M32;
-            data[at + 24] = inverse.M33;
-            data[at + 25] = colour.r;
-            data[at + 26] = colour.g;
-            data[at + 27] = colour.b;
-            data[at + 28] = colour.a;
-            count++;
-        }
-
-        public unsafe void Upload()
-        {
-            var bytes = count * Stride;
-            fixed (float* source = data)
-            {
-                if (vbo == 0 || count > vboCapacity)
-                {
-                    if (vbo != 0)
-                    {
-                        Rlgl.UnloadVertexBuffer(vbo);
-                    }
-
-                    vboCapacity = Math.Max(count, data.Length / FloatsPerInstance);
-                    vbo = Rlgl.LoadVertexBuffer(source, vboCapacity * Stride, true);
-                    return;
-                }
-
-                Rlgl.UpdateVertexBuffer(vbo, source, bytes, 0);
-            }
-        }
-
-        public void Dispose()
-        {
-            if (vbo != 0)
-            {
-                Rlgl.UnloadVertexBuffer(vbo);
-                vbo = 0;
-            }
-        }
-
-        private void Write(int at, Matrix4x4 m)
-        {
-            data[at] = m.M11;
-            data[at + 1] = m.M12;
-            data[at + 2] = m.M13;
-            data[at + 3] = m.M14;
-            data[at + 4] = m.M21;
-            data[at + 5] = m.M22;
-            data[at + 6] = m.M23;
-            data[at + 7] = m.M24;
-            data[at + 8] = m.M31;
-            data[at + 9] = m.M32;
-            data[at + 10] = m.M33;
-            data[at + 11] = m.M34;
-            data[at + 12] = m.M41;
-            data[at + 13] = m.M42;
-            data[at + 14] = m.M43;
-            data[at + 15] = m.M44;
-        }
+        into[16] = inverse.M11;
+        into[17] = inverse.M12;
+        into[18] = inverse.M13;
+        into[19] = inverse.M21;
+        into[20] = inverse.M22;
+        into[21] = inverse.M23;
+        into[22] = inverse.M31;
+        into[23] = inverse.M32;
+        into[24] = inverse.M33;
+        into[25] = colour.r;
+        into[26] = colour.g;
+        into[27] = colour.b;
+        into[28] = colour.a;
     }
 }

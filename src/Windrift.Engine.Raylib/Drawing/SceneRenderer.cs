@@ -24,6 +24,9 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private const float LowDetailPixels = 24f;
     private const float SmallestDetailPixels = 8f;
+
+    /// <summary>Below this radius on screen (pixels) a mesh that allows it is drawn as a lit picture on one quad.</summary>
+    private const float ImpostorPixels = 24f;
     private const int HousekeepingInterval = 300;
 
     private readonly TextureCache textures;
@@ -34,6 +37,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticleRenderer particles;
     private readonly ScreenUiRenderer screenUi;
     private readonly MeshDrawer meshDrawer;
+    private readonly ImpostorDrawer impostors = new();
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<MeshRenderer> seeThrough = [];
     private readonly FarthestFirst farthestFirst = new();
@@ -63,6 +67,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             meshes.ReleaseUnused(frame);
             meshDrawer.ReleaseUnused();
+            impostors.ReleaseUnused();
             fonts.Trim();
         }
 
@@ -84,6 +89,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         worldCanvases.Dispose();
+        impostors.Dispose();
         meshDrawer.Dispose();
         meshes.Dispose();
         textures.Dispose();
@@ -107,7 +113,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(GlSpace.ToRaylib(view));
         Rlgl.EnableDepthTest();
 
-        shader.SetFrame(view * projection, GlSpace.ToGl(rotation.Rotate(LightInCameraFrame)), GlSpace.ToGl(position), Ambient);
+        var towardLight = GlSpace.ToGl(rotation.Rotate(LightInCameraFrame));
+        shader.SetFrame(view * projection, towardLight, GlSpace.ToGl(position), Ambient);
+        impostors.SetFrame(view * projection, towardLight, GlSpace.ToGl(position), Ambient, frame);
         meshDrawer.BeginFrame(frame);
         var volume = new ViewVolume(position, rotation, camera.fieldOfView, camera.nearClip, camera.farClip, screenSize);
         renderers.Clear();
@@ -127,10 +135,11 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            Queue(renderer, volume);
+            Queue(renderer, volume, mayBePicture: true);
         }
 
         meshDrawer.Flush();
+        impostors.Flush();
         worldCanvases.Draw(scene);
         if (seeThrough.Count > 0)
         {
@@ -140,7 +149,7 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var renderer in seeThrough)
             {
                 // One at a time, so they blend in their far-to-near order.
-                Queue(renderer, volume);
+                Queue(renderer, volume, mayBePicture: false);
                 meshDrawer.Flush();
             }
 
@@ -173,8 +182,12 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Queues a renderer unless it is out of view or hidden behind a solid ball, with fewer triangles the fewer pixels it covers.</summary>
-    private void Queue(MeshRenderer renderer, in ViewVolume volume)
+    /// <summary>
+    /// Queues a renderer unless it is out of view or hidden behind a solid ball, with fewer
+    /// triangles the fewer pixels it covers, or (when <paramref name="mayBePicture"/>) as a picture
+    /// when small enough. See-through meshes stay meshes: their far-to-near order is per draw.
+    /// </summary>
+    private void Queue(MeshRenderer renderer, in ViewVolume volume, bool mayBePicture)
     {
         var localToWorld = renderer.Transform.LocalToWorld;
         var (centre, radius) = meshes.BoundsOf(renderer.mesh!);
@@ -182,6 +195,12 @@ internal sealed class SceneRenderer : IDisposable
         var worldCentre = System.Numerics.Vector3.Transform(centre, localToWorld);
         var worldRadius = radius * largest;
         if (!volume.Sees(worldCentre, worldRadius, out var pixelRadius) || IsHidden(worldCentre, worldRadius))
+        {
+            return;
+        }
+
+        if (mayBePicture && pixelRadius < ImpostorPixels && IsEvenlyScaled(localToWorld)
+            && impostors.TryAdd(renderer, localToWorld, centre, radius, worldCentre, worldRadius, eye))
         {
             return;
         }
@@ -204,6 +223,13 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         return false;
+    }
+
+    /// <summary>Whether a placement scales its mesh alike along every axis, as a picture made unscaled needs.</summary>
+    private static bool IsEvenlyScaled(in System.Numerics.Matrix4x4 m)
+    {
+        var (largest, smallest) = AxisScales(m);
+        return smallest > largest * 0.99f;
     }
 
     /// <summary>The longest and shortest of a placement's axes: how much it scales its mesh at most and at least.</summary>

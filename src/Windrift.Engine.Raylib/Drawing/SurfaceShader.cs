@@ -6,8 +6,8 @@ namespace Windrift.Engine.Raylib.Drawing;
 /// <summary>
 /// The shader of the 3-D pass's meshes, drawn instanced: each instance brings its own model
 /// matrix, normal matrix and colour. Texture × colour × vertex colour, lit by one directional
-/// light plus ambient (with a soft highlight and a thin bright rim) so round things read as
-/// round; unlit surfaces (markers, glows) keep their colour as it is.
+/// light plus ambient (<see cref="SurfaceLighting"/>) so round things read as round; unlit
+/// surfaces (markers, glows) keep their colour as it is.
 /// </summary>
 internal sealed class SurfaceShader : IDisposable
 {
@@ -43,11 +43,12 @@ internal sealed class SurfaceShader : IDisposable
         in vec3 fragNormal;
         in vec3 fragPosition;
         uniform sampler2D texture0;
-        uniform vec3 lightDirection;
         uniform vec3 viewPosition;
-        uniform float ambient;
         uniform float lit;
         out vec4 finalColor;
+
+        """ + SurfaceLighting.Glsl + """
+
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * fragColor;
@@ -57,14 +58,7 @@ internal sealed class SurfaceShader : IDisposable
                 return;
             }
 
-            vec3 n = normalize(fragNormal);
-            vec3 toEye = normalize(viewPosition - fragPosition);
-            float diffuse = max(dot(n, lightDirection), 0.0);
-            float specular = pow(max(dot(n, normalize(lightDirection + toEye)), 0.0), 48.0) * 0.22;
-            // A thin bright rim, like air seen edge-on, lifts round shapes off the dark background.
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.45;
-            vec3 colour = base.rgb * (ambient + (1.2 - ambient) * diffuse) + vec3(specular) + vec3(0.45, 0.65, 1.0) * rim * (0.35 + 0.65 * diffuse);
-            finalColor = vec4(colour, base.a);
+            finalColor = vec4(lightSurface(base.rgb, normalize(fragNormal), normalize(viewPosition - fragPosition)), base.a);
         }
         """;
 

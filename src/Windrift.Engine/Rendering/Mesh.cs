@@ -28,6 +28,7 @@ public sealed class Mesh
     {
         Version++;
         InscribedRadius = 0f;
+        IsRoundAboutY = false;
     }
 
     /// <summary>
@@ -36,6 +37,13 @@ public sealed class Mesh
     /// side of the globe). Changing the geometry forgets it.
     /// </summary>
     public float InscribedRadius { get; set; }
+
+    /// <summary>
+    /// True when turning the mesh about its local y axis barely changes its look (a lathe, such as
+    /// a balloon's envelope): a renderer may then draw far copies as flat pictures chosen by their
+    /// tilt alone. Changing the geometry forgets it.
+    /// </summary>
+    public bool IsRoundAboutY { get; set; }
 
     /// <summary>
     /// A latitude/longitude sphere. Like any such sphere its seam column and pole rows repeat

@@ -48,7 +48,9 @@ public static class BalloonModel
 
         var builder = new MeshBuilder();
         builder.AddLathe(profile, Segments, segment => segment % 2 == 0 ? Stripe : OtherStripe);
-        return builder.ToMesh("Balloon envelope");
+        var envelope = builder.ToMesh("Balloon envelope");
+        envelope.IsRoundAboutY = true;
+        return envelope;
     }
 
     public static Mesh CreateBasket()
@@ -65,6 +67,9 @@ public static class BalloonModel
             builder.AddBox(corner + new Vec3(-rope, height, -rope), corner + new Vec3(rope, EnvelopeMouthHeight + 0.02f, rope), Rope);
         }
 
-        return builder.ToMesh("Balloon basket");
+        // Square, with a rope at each corner: turned, it shows the same to within a rope's width.
+        var basket = builder.ToMesh("Balloon basket");
+        basket.IsRoundAboutY = true;
+        return basket;
     }
 }
