@@ -1,5 +1,6 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using EngineTexture = Windrift.Engine.Rendering.Texture;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Windrift.Engine.Raylib.Drawing;
@@ -7,9 +8,10 @@ namespace Windrift.Engine.Raylib.Drawing;
 /// <summary>
 /// Many quads with one texture, kept on the GPU as a few dynamic meshes (16-bit indices cap a
 /// mesh at 16,384 quads) and drawn with one call per mesh. Filled once, redrawn every frame,
-/// refilled only when a quad changes.
+/// refilled only when a quad changes. Filling touches no GPU state until the first upload, so a
+/// batch may be filled on a worker before the window opens.
 /// </summary>
-internal sealed class QuadBatch(Texture2D texture) : IDisposable
+internal sealed class QuadBatch(EngineTexture? texture) : IDisposable
 {
     private const int QuadsPerChunk = 16384;
     private const int FirstCapacity = 256;
@@ -17,7 +19,8 @@ internal sealed class QuadBatch(Texture2D texture) : IDisposable
     private readonly List<Chunk> chunks = [];
     private int count;
 
-    public Texture2D Texture { get; } = texture;
+    /// <summary>The engine's texture the quads show; null for plain colour.</summary>
+    public EngineTexture? Texture { get; } = texture;
 
     public int Count => count;
 
@@ -76,9 +79,9 @@ internal sealed class QuadBatch(Texture2D texture) : IDisposable
         }
     }
 
-    public void Draw(QuadShader shader)
+    public void Draw(QuadShader shader, Texture2D uploaded)
     {
-        shader.SetTexture(Texture);
+        shader.SetTexture(uploaded);
         foreach (var chunk in chunks)
         {
             if (chunk.used > 0 && chunk.onGpu)

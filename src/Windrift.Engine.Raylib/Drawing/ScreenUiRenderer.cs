@@ -26,24 +26,29 @@ internal sealed class ScreenUiRenderer(TextureCache textures, FontSet fonts)
     private UIBox clip;
     private Scene? laidScene;
 
+    /// <summary>
+    /// Lays out the texts the coming frame shows and rasterises the font sizes they need, without
+    /// the GPU: the first frame's are made on a worker while the window opens. The draw then finds
+    /// them done, and redoes only what changed.
+    /// </summary>
+    public void Prepare(Scene scene)
+    {
+        GiveEveryTextALayout(scene);
+        FindCanvases(scene);
+        foreach (var canvas in canvases)
+        {
+            scale = canvas.ScaleFactor;
+            PrepareTree(canvas.SceneObject);
+        }
+    }
+
     public void Draw(Scene scene, Vec2 screenSize)
     {
-        if (laidScene != scene)
-        {
-            // Every text gets its layout now, hidden ones too: the score splash first shows in the middle of play.
-            laidScene = scene;
-            foreach (var text in scene.FindAll<EngineText>(includeInactive: true))
-            {
-                layouts.GetOrCreateValue(text);
-            }
-        }
-
+        GiveEveryTextALayout(scene);
         screenWidth = screenSize.X;
         screenHeight = screenSize.Y;
         quads.BeginFrame(screenHeight);
-        canvases.Clear();
-        scene.FillAll(canvases, includeInactive: false);
-        canvases.RemoveAll(static c => !c.IsLive || c.mode != CanvasMode.ScreenOverlay);
+        FindCanvases(scene);
         order.Refresh(canvases);
         canvases.Sort(order);
         Rlgl.DisableBackfaceCulling();
@@ -57,6 +62,51 @@ internal sealed class ScreenUiRenderer(TextureCache textures, FontSet fonts)
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void GiveEveryTextALayout(Scene scene)
+    {
+        if (laidScene != scene)
+        {
+            // Every text gets its layout now, hidden ones too: the score splash first shows in the middle of play.
+            laidScene = scene;
+            foreach (var text in scene.FindAll<EngineText>(includeInactive: true))
+            {
+                layouts.GetOrCreateValue(text);
+            }
+        }
+    }
+
+    private void FindCanvases(Scene scene)
+    {
+        canvases.Clear();
+        scene.FillAll(canvases, includeInactive: false);
+        canvases.RemoveAll(static c => !c.IsLive || c.mode != CanvasMode.ScreenOverlay);
+    }
+
+    private void PrepareTree(SceneObject sceneObject)
+    {
+        if (!sceneObject.ActiveSelf)
+        {
+            return;
+        }
+
+        if (sceneObject.GetComponent<UIRect>() is { } rect)
+        {
+            var components = sceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is EngineText { IsLive: true } text && LayOut(text, rect, out _, out _) is { } layout)
+                {
+                    fonts.Face(text.bold).Prepare(AtlasSize(layout));
+                }
+            }
+        }
+
+        for (var i = 0; i < sceneObject.ChildCount; i++)
+        {
+            PrepareTree(sceneObject.GetChild(i));
+        }
     }
 
     private void DrawTree(SceneObject sceneObject)
@@ -231,31 +281,17 @@ internal sealed class ScreenUiRenderer(TextureCache textures, FontSet fonts)
     /// </summary>
     private void DrawText(EngineText text, UIRect rect)
     {
+        if (LayOut(text, rect, out var drawn, out var stretch) is not { } layout)
+        {
+            return;
+        }
+
         var colour = text.DrawnColour;
-        if (colour.a <= 0f || text.Characters.IsEmpty)
-        {
-            return;
-        }
-
-        var placed = rect.CanvasBox;
-        var drawn = rect.DrawnBox;
-        var stretch = new Vec2(
-            placed.width > 0f ? drawn.width / placed.width : 1f,
-            placed.height > 0f ? drawn.height / placed.height : 1f);
-        if (stretch.X < 1e-3f || stretch.Y < 1e-3f)
-        {
-            return;
-        }
-
         var face = fonts.Face(text.bold);
-        var layout = layouts.GetOrCreateValue(text);
-        layout.Update(text.Characters, text.fontSize, placed.width, placed.height, text.wrap, text.shrinkToFit, face);
         var box = ToPixels(drawn);
         Turn(rect, box);
         var pixels = stretch * scale;
-        // The atlas follows the size as placed: a text that pulses or grows is drawn scaled from it,
-        // rather than rasterised anew at every size it passes through.
-        var font = face.FontFor(layout.FontSize * scale * TextLayout.LineHeight);
+        var font = face.FontFor(AtlasSize(layout));
         if (text.shadow)
         {
             var offset = MathF.Max(1f, layout.FontSize * pixels.Y * 0.06f);
@@ -265,6 +301,40 @@ internal sealed class ScreenUiRenderer(TextureCache textures, FontSet fonts)
 
         DrawLines(text, layout, face, font, box, pixels, 0f, 0f, RaylibColours.From(colour));
     }
+
+    /// <summary>
+    /// The text's layout for this frame, with its rectangle as drawn and how much that stretches the
+    /// rectangle as placed; null when nothing of it shows.
+    /// </summary>
+    private TextLayout? LayOut(EngineText text, UIRect rect, out UIBox drawn, out Vec2 stretch)
+    {
+        drawn = default;
+        stretch = default;
+        if (text.DrawnColour.a <= 0f || text.Characters.IsEmpty)
+        {
+            return null;
+        }
+
+        var placed = rect.CanvasBox;
+        drawn = rect.DrawnBox;
+        stretch = new Vec2(
+            placed.width > 0f ? drawn.width / placed.width : 1f,
+            placed.height > 0f ? drawn.height / placed.height : 1f);
+        if (stretch.X < 1e-3f || stretch.Y < 1e-3f)
+        {
+            return null;
+        }
+
+        var layout = layouts.GetOrCreateValue(text);
+        layout.Update(text.Characters, text.fontSize, placed.width, placed.height, text.wrap, text.shrinkToFit, fonts.Face(text.bold));
+        return layout;
+    }
+
+    /// <summary>
+    /// The pixel size a text's glyphs are rasterised at. It follows the size as placed: a text that
+    /// pulses or grows is drawn scaled from it, rather than rasterised anew at every size it passes through.
+    /// </summary>
+    private float AtlasSize(TextLayout layout) => layout.FontSize * scale * TextLayout.LineHeight;
 
     /// <summary>Draws the laid-out lines into the box; <paramref name="pixels"/> is window pixels per canvas unit of the layout, across and up.</summary>
     private void DrawLines(EngineText text, TextLayout layout, FontFace face, Font font, UIBox box, Vec2 pixels, float dx, float dy, Color tint)

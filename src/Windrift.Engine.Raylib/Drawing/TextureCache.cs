@@ -5,29 +5,21 @@ using EngineTexture = Windrift.Engine.Rendering.Texture;
 
 namespace Windrift.Engine.Raylib.Drawing;
 
-/// <summary>The GPU copies of the engine's textures: each uploaded on first use, all freed on exit.</summary>
-internal sealed class TextureCache : IDisposable
+/// <summary>
+/// The GPU copies of the engine's textures: each uploaded on first use, all freed on exit. Making
+/// the cache touches no GPU state, so it may be made before the window opens.
+/// </summary>
+internal sealed class TextureCache(PictureDecoder pictures) : IDisposable
 {
     private readonly Dictionary<EngineTexture, Texture2D> loaded = [];
-    private readonly PictureDecoder pictures;
-
-    public TextureCache(PictureDecoder pictures)
-    {
-        this.pictures = pictures;
-        var white = GenImageColor(4, 4, Color.White);
-        White = LoadTextureFromImage(white);
-        UnloadImage(white);
-        var dot = MakeDot(32);
-        Dot = LoadTextureFromImage(dot);
-        UnloadImage(dot);
-        SetTextureFilter(Dot, TextureFilter.Bilinear);
-    }
+    private Texture2D? white;
+    private Texture2D? dot;
 
     /// <summary>Stands in for "no texture": plain colour through the same shader.</summary>
-    public Texture2D White { get; }
+    public Texture2D White => white ??= MakeWhite();
 
     /// <summary>A soft round spot, for sparks.</summary>
-    public Texture2D Dot { get; }
+    public Texture2D Dot => dot ??= MakeDot(32);
 
     public Texture2D Get(EngineTexture? texture)
     {
@@ -58,15 +50,22 @@ internal sealed class TextureCache : IDisposable
     {
         foreach (var texture in loaded.Values)
         {
-            if (texture.Id != White.Id)
+            if (texture.Id != white?.Id)
             {
                 UnloadTexture(texture);
             }
         }
 
         loaded.Clear();
-        UnloadTexture(White);
-        UnloadTexture(Dot);
+        if (white is { } plain)
+        {
+            UnloadTexture(plain);
+        }
+
+        if (dot is { } spot)
+        {
+            UnloadTexture(spot);
+        }
     }
 
     private Texture2D Upload(EngineTexture texture)
@@ -110,8 +109,16 @@ internal sealed class TextureCache : IDisposable
     private static unsafe Image PixelsOf(EngineTexture texture, byte* data) =>
         new() { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
+    private static Texture2D MakeWhite()
+    {
+        var image = GenImageColor(4, 4, Color.White);
+        var texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        return texture;
+    }
+
     /// <summary>A white disc whose alpha falls off smoothly from the centre.</summary>
-    private static Image MakeDot(int size)
+    private static Texture2D MakeDot(int size)
     {
         var image = GenImageColor(size, size, new Color(255, 255, 255, 0));
         var centre = (size - 1) * 0.5f;
@@ -125,6 +132,9 @@ internal sealed class TextureCache : IDisposable
             }
         }
 
-        return image;
+        var texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Windrift.Engine.Maths;
 using Windrift.Engine.SceneGraph;
+using Windrift.Engine.Timing;
 using Windrift.Engine.UI;
 using EngineImage = Windrift.Engine.UI.Image;
 using EngineTexture = Windrift.Engine.Rendering.Texture;
@@ -13,32 +14,35 @@ namespace Windrift.Engine.Raylib.Drawing;
 /// planes. Thousands of them would be thousands of draws one by one; here each canvas keeps one
 /// batch per texture, and a cheap walk each frame compares what the batch was built from with
 /// the scene (transform versions, colours, sizes, sprites) and rebuilds only on a difference.
+/// The walk and the rebuild touch no GPU state: the first frame's run on a worker while the
+/// window opens, and leave the draw only the upload.
 /// </summary>
 internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
 {
-    private readonly QuadShader shader = new();
     private readonly Dictionary<Canvas, CanvasBatches> byCanvas = [];
     private readonly List<Canvas> canvases = [];
     private readonly List<Canvas> gone = [];
+    private QuadShader? shader;
+    private Scene? preparedScene;
+    private int preparedFrame = -1;
 
     /// <summary>How many times a canvas was rebuilt (frame statistics report it).</summary>
     public int Rebuilds { get; private set; }
 
-    public void Draw(Scene scene)
+    /// <summary>
+    /// Brings the quads of the scene's world canvases up to date with this frame, without the GPU;
+    /// <see cref="Draw"/> then uploads and draws them. Until the draw, nothing else may change the scene.
+    /// </summary>
+    public void Prepare(Scene scene)
     {
         canvases.Clear();
         scene.FillAll(canvases, includeInactive: false);
-        var any = false;
+        canvases.RemoveAll(static c => !c.IsLive || c.mode != CanvasMode.WorldSpace);
         foreach (var canvas in canvases)
         {
-            if (!canvas.IsLive || canvas.mode != CanvasMode.WorldSpace)
-            {
-                continue;
-            }
-
             if (!byCanvas.TryGetValue(canvas, out var batches))
             {
-                batches = new CanvasBatches(textures);
+                batches = new CanvasBatches();
                 byCanvas[canvas] = batches;
             }
 
@@ -46,28 +50,39 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
             {
                 Rebuilds++;
             }
-
-            if (!any)
-            {
-                // See-through quads: test depth against the globe but do not write it.
-                Rlgl.DisableDepthMask();
-                any = true;
-            }
-
-            if (canvas.showsBackFaces)
-            {
-                Rlgl.DisableBackfaceCulling();
-            }
-            else
-            {
-                Rlgl.EnableBackfaceCulling();
-            }
-
-            batches.Draw(shader);
         }
 
-        if (any)
+        preparedScene = scene;
+        preparedFrame = GameTime.FrameCount;
+    }
+
+    public void Draw(Scene scene)
+    {
+        if (scene != preparedScene || GameTime.FrameCount != preparedFrame)
         {
+            Prepare(scene);
+        }
+
+        if (canvases.Count > 0)
+        {
+            shader ??= new QuadShader();
+
+            // See-through quads: test depth against the globe but do not write it.
+            Rlgl.DisableDepthMask();
+            foreach (var canvas in canvases)
+            {
+                if (canvas.showsBackFaces)
+                {
+                    Rlgl.DisableBackfaceCulling();
+                }
+                else
+                {
+                    Rlgl.EnableBackfaceCulling();
+                }
+
+                byCanvas[canvas].Draw(shader, textures);
+            }
+
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
         }
@@ -83,7 +98,7 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
         }
 
         byCanvas.Clear();
-        shader.Dispose();
+        shader?.Dispose();
     }
 
     private void ForgetDestroyed()
@@ -117,12 +132,13 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
         Vec2 offsetMax,
         Vec2 pivot);
 
-    private sealed class CanvasBatches(TextureCache textures) : IDisposable
+    private sealed class CanvasBatches : IDisposable
     {
-        private readonly Dictionary<uint, QuadBatch> byTexture = [];
+        private readonly List<QuadBatch> batches = [];
         private Source[] sources = new Source[64];
         private int count;
         private bool changed;
+        private bool uploadPending;
 
         /// <summary>Compares the canvas with what the batches hold and rebuilds them on any difference; true when it did.</summary>
         public bool Refresh(Canvas canvas)
@@ -145,25 +161,33 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
             return true;
         }
 
-        public void Draw(QuadShader shader)
+        /// <summary>Uploads what the last rebuild made, then draws every batch with its texture.</summary>
+        public void Draw(QuadShader shader, TextureCache textures)
         {
-            foreach (var batch in byTexture.Values)
+            foreach (var batch in batches)
             {
+                if (uploadPending)
+                {
+                    batch.Upload();
+                }
+
                 if (batch.Count > 0)
                 {
-                    batch.Draw(shader);
+                    batch.Draw(shader, textures.Get(batch.Texture));
                 }
             }
+
+            uploadPending = false;
         }
 
         public void Dispose()
         {
-            foreach (var batch in byTexture.Values)
+            foreach (var batch in batches)
             {
                 batch.Dispose();
             }
 
-            byTexture.Clear();
+            batches.Clear();
         }
 
         private static int AncestorSignature(SceneObject? sceneObject)
@@ -229,17 +253,14 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
 
         private void Rebuild(SceneObject root)
         {
-            foreach (var batch in byTexture.Values)
+            foreach (var batch in batches)
             {
                 batch.Clear();
             }
 
             var parentWorld = root.Parent?.Transform.LocalToWorld ?? Matrix4x4.Identity;
             Build(root, parentWorld);
-            foreach (var batch in byTexture.Values)
-            {
-                batch.Upload();
-            }
+            uploadPending = true;
         }
 
         private void Build(SceneObject node, Matrix4x4 parentWorld)
@@ -275,19 +296,28 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
             var right = left + box.width;
             var bottom = -box.height * rect.pivot.Y;
             var top = bottom + box.height;
-            var texture = textures.Get(image.sprite?.Texture);
-            if (!byTexture.TryGetValue(texture.Id, out var batch))
-            {
-                batch = new QuadBatch(texture);
-                byTexture[texture.Id] = batch;
-            }
-
-            batch.Add(
+            BatchOf(image.sprite?.Texture).Add(
                 Corner(left, top, world),
                 Corner(left, bottom, world),
                 Corner(right, bottom, world),
                 Corner(right, top, world),
                 RaylibColours.From(colour));
+        }
+
+        /// <summary>The batch of the quads showing <paramref name="texture"/>; a canvas has one or two, so a look along the list is quickest.</summary>
+        private QuadBatch BatchOf(EngineTexture? texture)
+        {
+            foreach (var batch in batches)
+            {
+                if (batch.Texture == texture)
+                {
+                    return batch;
+                }
+            }
+
+            var added = new QuadBatch(texture);
+            batches.Add(added);
+            return added;
         }
 
         private static Vec3 Corner(float x, float y, Matrix4x4 world) => GlSpace.ToGl(Vector3.Transform(new Vec3(x, y, 0f), world));

@@ -97,17 +97,14 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
     /// <summary>The rasterisation to draw a line of <paramref name="pixelSize"/> pixels from; main thread only.</summary>
     public Font FontFor(float pixelSize)
     {
-        var size = Math.Clamp((int)MathF.Round(pixelSize), SmallestSize, ReferenceSize);
-        if (!atlases.TryGetValue(size, out var atlas))
-        {
-            atlas = Rasterise(size);
-            atlases[size] = atlas;
-        }
-
+        var atlas = AtlasFor(pixelSize);
         atlas.lastUse = ++useCounter;
         atlas.Upload();
         return atlas.font;
     }
+
+    /// <summary>Rasterises the glyphs for lines of <paramref name="pixelSize"/> pixels ahead of their first draw, in memory only.</summary>
+    public void Prepare(float pixelSize) => AtlasFor(pixelSize);
 
     /// <summary>Lets go of the least used sizes; called between frames, when no draw still refers to them.</summary>
     public void Trim()
@@ -138,6 +135,18 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
         }
 
         atlases.Clear();
+    }
+
+    private Atlas AtlasFor(float pixelSize)
+    {
+        var size = Math.Clamp((int)MathF.Round(pixelSize), SmallestSize, ReferenceSize);
+        if (!atlases.TryGetValue(size, out var atlas))
+        {
+            atlas = Rasterise(size);
+            atlases[size] = atlas;
+        }
+
+        return atlas;
     }
 
     private void ReadMetrics(Font font)
