@@ -13,7 +13,8 @@ namespace Windrift.Engine.Raylib;
 /// <summary>
 /// The start-up work that needs no window, done on worker threads while the main thread opens
 /// it (which takes most of a bare window's start-up): the platform services, the fonts' glyphs,
-/// the scene with its first frame's update, and the pictures it shows. Until <see cref="Join"/>
+/// the scene with its first frame's update, the pictures it shows, and the first frame's drawing
+/// work that needs no GPU (the arrows' quads, the texts' layouts and glyphs). Until <see cref="Join"/>
 /// only the worker touches the engine's static state (the active scene, time, input, the
 /// platform services); after it the main thread owns it again, and failures surface there
 /// exactly as if everything had run on it.
@@ -25,12 +26,12 @@ internal sealed class EarlyStart : IDisposable
     private readonly Task<Scene> scene;
     private readonly TaskCompletionSource picturesListed = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    private EarlyStart(HostOptions options, Func<Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, string assetsRoot)
+    private EarlyStart(HostOptions options, Func<Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, TextureCache textures, string assetsRoot)
     {
         fonts = Task.Run(() => new FontSet(Path.Combine(assetsRoot, "Fonts")));
         // Runs for machines (screenshots, statistics, scripts) stay silent.
         audio = Task.Run(() => options.FixedTimeStep || options.FrameStatsFrames > 0 ? null : new RaylibAudioPlayer());
-        scene = Task.Run(() => Start(options, buildScene, runner, input, pictures, assetsRoot));
+        scene = Task.Run(() => Start(options, buildScene, runner, input, pictures, textures, assetsRoot));
     }
 
     public DesktopApplication Application { get; private set; } = null!;
@@ -38,8 +39,11 @@ internal sealed class EarlyStart : IDisposable
     /// <summary>How long the first frame's update took.</summary>
     public TimeSpan FirstUpdate { get; private set; }
 
-    public static EarlyStart Begin(HostOptions options, Func<Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, string assetsRoot) =>
-        new(options, buildScene, runner, input, pictures, assetsRoot);
+    /// <summary>The drawing parts, with the first frame's work done; read after <see cref="Join"/>.</summary>
+    public DrawPreparation Drawing { get; private set; } = null!;
+
+    public static EarlyStart Begin(HostOptions options, Func<Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, TextureCache textures, string assetsRoot) =>
+        new(options, buildScene, runner, input, pictures, textures, assetsRoot);
 
     /// <summary>The fonts, once their glyphs are made (in memory: they reach the GPU when first drawn).</summary>
     public FontSet Fonts() => fonts.GetAwaiter().GetResult();
@@ -72,11 +76,11 @@ internal sealed class EarlyStart : IDisposable
 
     private void WaitForAll() => Task.WaitAll([fonts.ContinueWith(_ => { }), audio.ContinueWith(_ => { }), scene.ContinueWith(_ => { })]);
 
-    private Scene Start(HostOptions options, Func<Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, string assetsRoot)
+    private Scene Start(HostOptions options, Func<Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, TextureCache textures, string assetsRoot)
     {
         try
         {
-            return StartScene(options, buildScene, runner, input, pictures, assetsRoot);
+            return StartScene(options, buildScene, runner, input, pictures, textures, assetsRoot);
         }
         finally
         {
@@ -84,7 +88,7 @@ internal sealed class EarlyStart : IDisposable
         }
     }
 
-    private Scene StartScene(HostOptions options, Func<Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, string assetsRoot)
+    private Scene StartScene(HostOptions options, Func<Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, TextureCache textures, string assetsRoot)
     {
         // The window's real size is only known once it is open; the first frame is laid out for the size asked for.
         var size = new Vec2(options.WindowWidth, options.WindowHeight);
@@ -113,6 +117,8 @@ internal sealed class EarlyStart : IDisposable
         var started = Stopwatch.GetTimestamp();
         runner.RunFrame(built, RaylibHost.FirstFrameDelta(options), input.ReadBeforeWindow(size));
         FirstUpdate = Stopwatch.GetElapsedTime(started);
+        Drawing = new DrawPreparation(fontSet, textures);
+        Drawing.Prepare(built);
         return built;
     }
 }

@@ -79,7 +79,8 @@ public static class RaylibHost
         }
 
         using var pictures = new PictureDecoder();
-        using var early = EarlyStart.Begin(options, buildScene, runner, input, pictures, AssetsRoot);
+        var textures = new TextureCache(pictures);
+        using var early = EarlyStart.Begin(options, buildScene, runner, input, pictures, textures, AssetsRoot);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
         InitWindow(options.WindowWidth, options.WindowHeight, "Windrift");
         if (!IsWindowReady())
@@ -95,11 +96,11 @@ public static class RaylibHost
             SetExitKey(KeyboardKey.Null);
             SetTargetFPS(options.Uncapped ? 0 : 60);
             using var fonts = early.Fonts();
-            using var renderer = new SceneRenderer(fonts, pictures);
             // The globe's large texture goes up while the scene's first update may still be running.
             early.WaitForPictures();
-            renderer.UploadPictures();
+            textures.UploadPending();
             var scene = early.Join();
+            using var renderer = new SceneRenderer(early.Drawing);
             Platform.TextMeasurer = fonts;
             return Loop(options, scene, early, runner, input, renderer, started);
         }

@@ -45,20 +45,18 @@ internal sealed class SceneRenderer : IDisposable
     private Vec3 eye;
     private int frame;
 
-    public SceneRenderer(FontSet fonts, PictureDecoder pictures)
+    /// <summary>Draws with the parts made ahead of the window (and owns them from here on).</summary>
+    public SceneRenderer(DrawPreparation prepared)
     {
-        this.fonts = fonts;
-        textures = new TextureCache(pictures);
+        fonts = prepared.Fonts;
+        textures = prepared.Textures;
         meshDrawer = new MeshDrawer(meshes, textures, shader);
-        worldCanvases = new WorldCanvasRenderer(textures);
+        worldCanvases = prepared.WorldCanvases;
         particles = new ParticleRenderer(textures);
-        screenUi = new ScreenUiRenderer(textures, fonts);
+        screenUi = prepared.ScreenUi;
     }
 
     public WorldCanvasRenderer WorldCanvases => worldCanvases;
-
-    /// <summary>Uploads the pictures being decoded now rather than in the first frame that shows them.</summary>
-    public void UploadPictures() => textures.UploadPending();
 
     /// <summary>Draws between BeginDrawing and EndDrawing, in framebuffer pixels.</summary>
     public void Draw(Scene? scene, Vec2 screenSize)
