@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Windrift.Engine.Raylib.Drawing;
 using static Raylib_cs.Raylib;
 
 namespace Windrift.Engine.Raylib.Fonts;
@@ -194,7 +195,7 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
                 if (picture.Data != null)
                 {
                     var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
-                    return new Atlas(font, owned: true, picture);
+                    return new Atlas(font, owned: true, CoverageOf(picture));
                 }
 
                 UnloadFontData(glyphs, codepoints.Length);
@@ -205,6 +206,36 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
         }
 
         return new Atlas(default, owned: false, null);
+    }
+
+    /// <summary>The alpha of a grey-and-alpha atlas, whose grey is white throughout; the caller's picture is freed.</summary>
+    private static unsafe Image CoverageOf(Image greyAndAlpha)
+    {
+        var pixels = greyAndAlpha.Width * greyAndAlpha.Height;
+        var coverage = (byte*)MemAlloc((uint)pixels);
+        var source = (byte*)greyAndAlpha.Data;
+        for (var i = 0; i < pixels; i++)
+        {
+            coverage[i] = source[i * 2 + 1];
+        }
+
+        UnloadImage(greyAndAlpha);
+        return new Image { Data = coverage, Width = greyAndAlpha.Width, Height = greyAndAlpha.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    }
+
+    /// <summary>White with the coverage as alpha: the form raylib's own upload draws glyphs from.</summary>
+    private static unsafe Image GreyAndAlphaOf(Image coverage)
+    {
+        var pixels = coverage.Width * coverage.Height;
+        var both = (byte*)MemAlloc((uint)(pixels * 2));
+        var source = (byte*)coverage.Data;
+        for (var i = 0; i < pixels; i++)
+        {
+            both[i * 2] = 255;
+            both[i * 2 + 1] = source[i];
+        }
+
+        return new Image { Data = both, Width = coverage.Width, Height = coverage.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     private static void UnloadAtlas(Atlas atlas)
@@ -241,7 +272,14 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
                 return;
             }
 
-            font.Texture = LoadTextureFromImage(image);
+            if (!ImmutableTextureUpload.TryUploadCoverage(image, out var texture))
+            {
+                var fallback = GreyAndAlphaOf(image);
+                texture = LoadTextureFromImage(fallback);
+                UnloadImage(fallback);
+            }
+
+            font.Texture = texture;
             UnloadImage(image);
             picture = null;
             SetTextureFilter(font.Texture, TextureFilter.Bilinear);
