@@ -20,8 +20,12 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
     private const int SmallestSize = 6;
     private const int MostSizesKept = 24;
 
-    /// <summary>Blank pixels around each glyph in the atlas, so filtering never bleeds a neighbour in.</summary>
-    private const int GlyphPadding = 4;
+    /// <summary>
+    /// Blank pixels around each glyph in the atlas, so filtering never bleeds a neighbour in: a
+    /// glyph's quad takes one of them and bilinear filtering reaches one further. One more than
+    /// that keeps the bold title's atlas at 2048×2048 (four would double it, and its upload time).
+    /// </summary>
+    private const int GlyphPadding = 3;
 
     private readonly byte[]? fileData;
     private readonly int[] codepoints;
