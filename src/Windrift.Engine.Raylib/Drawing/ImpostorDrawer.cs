@@ -24,7 +24,8 @@ internal sealed class ImpostorDrawer : IDisposable
     private readonly ImpostorShader shader = new();
     private readonly Dictionary<EngineMesh, Atlas> atlases = [];
     private readonly List<Atlas> pending = [];
-    private readonly List<EngineMesh> stale = [];
+    // Room up front: letting go in the middle of play should not allocate.
+    private readonly List<EngineMesh> stale = new(64);
     private RlMesh quad;
     private int frame;
 

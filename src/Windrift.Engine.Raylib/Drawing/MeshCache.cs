@@ -26,7 +26,17 @@ internal sealed class MeshCache : IDisposable
 
     private readonly Dictionary<EngineMesh, Entry> uploaded = [];
     private readonly Dictionary<EngineMesh, Bounds> bounds = [];
-    private readonly List<EngineMesh> stale = [];
+    // Room up front: letting go in the middle of play should not allocate.
+    private readonly List<EngineMesh> stale = new(64);
+
+    /// <summary>Keeps a mesh uploaded while its copies are drawn some other way (as pictures): any of them may come near again.</summary>
+    public void KeepUploaded(EngineMesh mesh, int frame)
+    {
+        if (uploaded.TryGetValue(mesh, out var entry))
+        {
+            entry.lastFrame = frame;
+        }
+    }
 
     /// <summary>The mesh (or its lighter stand-in at <paramref name="level"/>) ready to draw.</summary>
     public RlMesh Get(EngineMesh mesh, int level, int frame)

@@ -20,7 +20,8 @@ internal sealed class MeshDrawer(MeshCache meshes, TextureCache textures, Surfac
 
     private readonly Dictionary<InstanceGroupKey, Group> groups = [];
     private readonly List<Group> pending = [];
-    private readonly List<InstanceGroupKey> stale = [];
+    // Room up front: letting go in the middle of play should not allocate.
+    private readonly List<InstanceGroupKey> stale = new(64);
     private int frame;
     private int instancesLastFrame;
     private int instancesThisFrame;

@@ -200,6 +200,7 @@ internal sealed class SceneRenderer : IDisposable
         if (mayBePicture && pixelRadius < ImpostorPixels && IsEvenlyScaled(localToWorld)
             && impostors.TryAdd(renderer, localToWorld, centre, radius, worldCentre, worldRadius, eye))
         {
+            meshes.KeepUploaded(renderer.mesh!, frame);
             return;
         }
 
