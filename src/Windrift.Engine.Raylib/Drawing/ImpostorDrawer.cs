@@ -21,7 +21,8 @@ internal sealed class ImpostorDrawer : IDisposable
     private const int Stride = FloatsPerInstance * sizeof(float);
     private const int UnusedFramesBeforeRelease = 600;
 
-    private readonly ImpostorShader shader = new();
+    private ImpostorShader? shader;
+    private Frame frameSetting;
     private readonly Dictionary<EngineMesh, Atlas> atlases = [];
     private readonly List<Atlas> pending = [];
     // Room up front: letting go in the middle of play should not allocate.
@@ -31,7 +32,7 @@ internal sealed class ImpostorDrawer : IDisposable
 
     public void SetFrame(Matrix4x4 viewProjection, Vec3 towardLight, Vec3 eye, float ambient, int frameNumber)
     {
-        shader.SetFrame(viewProjection, towardLight, eye, ambient);
+        frameSetting = new Frame(viewProjection, towardLight, eye, ambient);
         frame = frameNumber;
     }
 
@@ -92,6 +93,9 @@ internal sealed class ImpostorDrawer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         EnsureQuad();
+        // Made when first needed: compiling it would only delay the first frame, which has no far balloons.
+        shader ??= new ImpostorShader();
+        shader.SetFrame(frameSetting.viewProjection, frameSetting.towardLight, frameSetting.eye, frameSetting.ambient);
         Rlgl.EnableShader(shader.Shader.Id);
         Rlgl.DisableBackfaceCulling();
         var coverage = AlphaToCoverage.IsAvailable;
@@ -151,7 +155,7 @@ internal sealed class ImpostorDrawer : IDisposable
             UnloadMesh(quad);
         }
 
-        shader.Dispose();
+        shader?.Dispose();
     }
 
     private unsafe void Draw(Atlas atlas)
@@ -173,6 +177,7 @@ internal sealed class ImpostorDrawer : IDisposable
 
     private void SetInstanceAttributes(bool enable)
     {
+        var shader = this.shader!;
         InstanceAttributes.Set(shader.CentreAttribute, 3, 0, Stride, enable);
         InstanceAttributes.Set(shader.RightAttribute, 3, 3, Stride, enable);
         InstanceAttributes.Set(shader.UpAttribute, 3, 6, Stride, enable);
@@ -213,6 +218,8 @@ internal sealed class ImpostorDrawer : IDisposable
         triangles.CopyTo(new Span<ushort>(quad.Indices, 6));
         UploadMesh(ref quad, false);
     }
+
+    private readonly record struct Frame(Matrix4x4 viewProjection, Vec3 towardLight, Vec3 eye, float ambient);
 
     /// <summary>A mesh's pictures: baked on a worker, uploaded on the first frame after, with this frame's copies.</summary>
     private sealed class Atlas : IDisposable

@@ -18,7 +18,7 @@ internal sealed class MeshCache : IDisposable
 
     private const int UnusedFramesBeforeRelease = 600;
 
-    /// <summary>Meshes up to this size get their stand-ins up front; they take well under a millisecond to make.</summary>
+    /// <summary>Meshes up to this size get their stand-ins ahead of need; they take a few milliseconds at most to make.</summary>
     private const int StandInsAheadVertexLimit = 4096;
 
     /// <summary>Grid cells along the longest side for each lighter level.</summary>
@@ -28,6 +28,31 @@ internal sealed class MeshCache : IDisposable
     private readonly Dictionary<EngineMesh, Bounds> bounds = [];
     // Room up front: letting go in the middle of play should not allocate.
     private readonly List<EngineMesh> stale = new(64);
+    private readonly List<EngineMesh> standInsDue = new(64);
+
+    /// <summary>
+    /// Makes the lighter stand-ins of meshes uploaded since the last call, ahead of their need (in
+    /// steady play, a balloon drifting away would otherwise make one mid-frame). Called between
+    /// frames, never in the first: that frame should show as soon as it can.
+    /// </summary>
+    public void MakeDueStandIns()
+    {
+        foreach (var mesh in standInsDue)
+        {
+            if (uploaded.TryGetValue(mesh, out var entry))
+            {
+                for (var lighter = 1; lighter < Levels; lighter++)
+                {
+                    if (entry.levels[lighter] is null)
+                    {
+                        MakeLevel(entry, mesh, lighter);
+                    }
+                }
+            }
+        }
+
+        standInsDue.Clear();
+    }
 
     /// <summary>Keeps a mesh uploaded while its copies are drawn some other way (as pictures): any of them may come near again.</summary>
     public void KeepUploaded(EngineMesh mesh, int frame)
@@ -48,10 +73,7 @@ internal sealed class MeshCache : IDisposable
             uploaded[mesh] = entry;
             if (mesh.VertexCount <= StandInsAheadVertexLimit)
             {
-                for (var lighter = 1; lighter < Levels; lighter++)
-                {
-                    MakeLevel(entry, mesh, lighter);
-                }
+                standInsDue.Add(mesh);
             }
         }
 

@@ -6,9 +6,11 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Windrift.Engine.Raylib.Drawing;
 
 /// <summary>
-/// Many quads with one texture, kept on the GPU as a few dynamic meshes (16-bit indices cap a
-/// mesh at 16,384 quads) and drawn with one call per mesh. Filled once, redrawn every frame,
-/// refilled only when a quad changes. Filling touches no GPU state until the first upload, so a
+/// Many quads with one texture, kept on the GPU as a few dynamic meshes and drawn with one call
+/// per mesh. Each quad goes up as the one triangle that holds it, with texture coordinates running
+/// past 0..1 outside it, which the shader drops: a software renderer pays per triangle far more
+/// than for the few clear pixels around a small quad. Filled once, redrawn every frame, refilled
+/// only when a quad changes. Filling touches no GPU state until the first upload, so a
 /// batch may be filled on a worker before the window opens.
 /// </summary>
 internal sealed class QuadBatch(EngineTexture? texture) : IDisposable
@@ -26,23 +28,25 @@ internal sealed class QuadBatch(EngineTexture? texture) : IDisposable
 
     public void Clear() => count = 0;
 
-    /// <summary>Adds a quad by its corners in GL world space, in order around it, with texture v running from the top.</summary>
-    public unsafe void Add(Vec3 a, Vec3 b, Vec3 c, Vec3 d, Color colour)
+    /// <summary>Adds a quad by its corners in GL world space (see <see cref="QuadTriangle"/>), texture v running from the top.</summary>
+    public unsafe void Add(Vec3 topLeft, Vec3 bottomLeft, Vec3 bottomRight, Vec3 topRight, Color colour)
     {
         var chunk = ChunkFor(count);
         var quad = count % QuadsPerChunk;
-        var p = chunk.mesh.Vertices + quad * 12;
-        Put(p, a);
-        Put(p + 3, b);
-        Put(p + 6, c);
-        Put(p + 9, d);
-        var t = chunk.mesh.TexCoords + quad * 8;
-        t[0] = 0f; t[1] = 0f;
-        t[2] = 0f; t[3] = 1f;
-        t[4] = 1f; t[5] = 1f;
-        t[6] = 1f; t[7] = 0f;
-        var k = chunk.mesh.Colors + quad * 16;
-        for (var i = 0; i < 16; i += 4)
+        var p = chunk.mesh.Vertices + quad * 9;
+        var (left, right, apex) = QuadTriangle.Of(topLeft, bottomLeft, bottomRight, topRight);
+        Put(p, left);
+        Put(p + 3, right);
+        Put(p + 6, apex);
+        var t = chunk.mesh.TexCoords + quad * 6;
+        for (var i = 0; i < 3; i++)
+        {
+            t[2 * i] = QuadTriangle.TexCoords[i].X;
+            t[2 * i + 1] = QuadTriangle.TexCoords[i].Y;
+        }
+
+        var k = chunk.mesh.Colors + quad * 12;
+        for (var i = 0; i < 12; i += 4)
         {
             k[i] = colour.R;
             k[i + 1] = colour.G;
@@ -73,9 +77,9 @@ internal sealed class QuadBatch(EngineTexture? texture) : IDisposable
                 continue;
             }
 
-            UpdateMeshBuffer(chunk.mesh, 0, chunk.mesh.Vertices, used * 4 * 3 * sizeof(float), 0);
-            UpdateMeshBuffer(chunk.mesh, 1, chunk.mesh.TexCoords, used * 4 * 2 * sizeof(float), 0);
-            UpdateMeshBuffer(chunk.mesh, 3, chunk.mesh.Colors, used * 4 * 4, 0);
+            UpdateMeshBuffer(chunk.mesh, 0, chunk.mesh.Vertices, used * 3 * 3 * sizeof(float), 0);
+            UpdateMeshBuffer(chunk.mesh, 1, chunk.mesh.TexCoords, used * 3 * 2 * sizeof(float), 0);
+            UpdateMeshBuffer(chunk.mesh, 3, chunk.mesh.Colors, used * 3 * 4, 0);
         }
     }
 
@@ -87,7 +91,7 @@ internal sealed class QuadBatch(EngineTexture? texture) : IDisposable
             if (chunk.used > 0 && chunk.onGpu)
             {
                 var mesh = chunk.mesh;
-                mesh.TriangleCount = chunk.used * 2;
+                mesh.TriangleCount = chunk.used;
                 DrawMesh(mesh, shader.Material, System.Numerics.Matrix4x4.Identity);
             }
         }
@@ -145,7 +149,6 @@ internal sealed class QuadBatch(EngineTexture? texture) : IDisposable
                 MemFree(chunk.mesh.Vertices);
                 MemFree(chunk.mesh.TexCoords);
                 MemFree(chunk.mesh.Colors);
-                MemFree(chunk.mesh.Indices);
             }
         }
     }
@@ -162,33 +165,20 @@ internal sealed class QuadBatch(EngineTexture? texture) : IDisposable
             this.capacity = capacity;
             mesh = new RlMesh
             {
-                VertexCount = capacity * 4,
-                TriangleCount = capacity * 2,
-                Vertices = New<float>((uint)(capacity * 12)),
-                TexCoords = New<float>((uint)(capacity * 8)),
-                Colors = New<byte>((uint)(capacity * 16)),
-                Indices = New<ushort>((uint)(capacity * 6)),
+                VertexCount = capacity * 3,
+                TriangleCount = capacity,
+                Vertices = New<float>((uint)(capacity * 9)),
+                TexCoords = New<float>((uint)(capacity * 6)),
+                Colors = New<byte>((uint)(capacity * 12)),
             };
-            for (var q = 0; q < capacity; q++)
-            {
-                // Two triangles per quad, counter-clockwise as GL expects (culling is off for these anyway).
-                var i = mesh.Indices + q * 6;
-                var v = (ushort)(q * 4);
-                i[0] = v;
-                i[1] = (ushort)(v + 1);
-                i[2] = (ushort)(v + 2);
-                i[3] = v;
-                i[4] = (ushort)(v + 2);
-                i[5] = (ushort)(v + 3);
-            }
         }
 
         public unsafe void CopyFrom(Chunk smaller)
         {
             var quads = smaller.capacity;
-            Buffer.MemoryCopy(smaller.mesh.Vertices, mesh.Vertices, quads * 12 * sizeof(float), quads * 12 * sizeof(float));
-            Buffer.MemoryCopy(smaller.mesh.TexCoords, mesh.TexCoords, quads * 8 * sizeof(float), quads * 8 * sizeof(float));
-            Buffer.MemoryCopy(smaller.mesh.Colors, mesh.Colors, quads * 16, quads * 16);
+            Buffer.MemoryCopy(smaller.mesh.Vertices, mesh.Vertices, quads * 9 * sizeof(float), quads * 9 * sizeof(float));
+            Buffer.MemoryCopy(smaller.mesh.TexCoords, mesh.TexCoords, quads * 6 * sizeof(float), quads * 6 * sizeof(float));
+            Buffer.MemoryCopy(smaller.mesh.Colors, mesh.Colors, quads * 12, quads * 12);
         }
     }
 }

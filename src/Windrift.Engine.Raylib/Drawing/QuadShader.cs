@@ -4,8 +4,9 @@ using static Raylib_cs.Raylib;
 namespace Windrift.Engine.Raylib.Drawing;
 
 /// <summary>
-/// The shader of world-space canvas quads: texture × vertex colour and nothing else. Thousands of
-/// arrows go through it, and under a software renderer every instruction per vertex counts.
+/// The shader of world-space canvas quads: texture × vertex colour inside the quad, nothing
+/// around it. Thousands of arrows go through it, and under a software renderer every instruction
+/// per vertex counts.
 /// </summary>
 internal sealed class QuadShader : IDisposable
 {
@@ -33,6 +34,12 @@ internal sealed class QuadShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+            // The quad is the part of its triangle inside the texture square.
+            if (fragTexCoord.x < 0.0 || fragTexCoord.x > 1.0 || fragTexCoord.y < 0.0 || fragTexCoord.y > 1.0)
+            {
+                discard;
+            }
+
             finalColor = texture(texture0, fragTexCoord) * fragColor;
         }
         """;

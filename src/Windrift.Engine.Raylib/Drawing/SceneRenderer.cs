@@ -61,7 +61,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws between BeginDrawing and EndDrawing, in framebuffer pixels.</summary>
     public void Draw(Scene? scene, Vec2 screenSize)
     {
-        if (++frame % HousekeepingInterval == 0)
+        if (++frame > 1)
+        {
+            meshes.MakeDueStandIns();
+        }
+
+        if (frame % HousekeepingInterval == 0)
         {
             meshes.ReleaseUnused(frame);
             meshDrawer.ReleaseUnused();
