@@ -26,7 +26,7 @@ framebench=bench/Windrift.FrameBench/bin/Release/net10.0/Windrift.FrameBench.dll
 
 # The machine is shared: each window figure is measured in several rounds, taken in turn, and the
 # report gives each figure's median over the rounds and each ratio's median over the rounds' pairs.
-rounds="${ROUNDS:-3}"
+rounds="${ROUNDS:-5}"
 for round in $(seq 1 "$rounds"); do
   echo "Round $round of $rounds"
   # The script's last tap is on frame 337: warming up past it measures steady play, not taps being logged.

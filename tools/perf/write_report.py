@@ -119,7 +119,8 @@ lines.append(f"| managed bytes per frame after the last tap (play page) | same |
 lines += [
     "",
     "The play page's figure includes the game update, every wind arrow (one batched draw), the",
-    "balloons in flight and landed, the score list and the gauge. The soak test",
+    "balloons in flight and landed (those under 24 pixels in radius as lit pictures, one quad each),",
+    "the score list and the gauge. The soak test",
     "(`WINDRIFT_SOAK_MINUTES=60 dotnet test --filter FullyQualifiedName~Soak`) covers memory over",
     "long play; the headless allocation tests keep steady frames at 0 bytes.",
     "The measured frames start after the script's last tap, while balloons still land in them: each",
@@ -133,18 +134,19 @@ lines += [
 misses = []
 if (round_median("play", "first", "bare", "first") or 0) > 1.5:
     misses.append(
-        "- Start-up: the scene, its first update, the fonts' glyphs and the pictures are all ready on worker "
-        "threads before the window is open; what is left after it opens is on the main thread: uploading the "
-        "globe's texture, building the arrows' batch (about 8,800 quads) and the first frame's font atlases.")
+        "- Start-up: the scene, its first update, the arrows' quads, the texts' layouts and glyphs and the "
+        "pictures are all made on worker threads while the window opens; what is left after it opens is on the "
+        "main thread: the globe's texture (about 40 ms, nearly all of it the driver clearing its new storage) "
+        "and the first frame itself (uploads, shaders, the swap).")
 if (round_median("play", "median", "globe", "median") or 0) > 1.5:
     misses.append(
-        "- Play page: llvmpipe's rasteriser threads are the bottleneck; beyond the globe, most of their work is "
-        "the wind arrows' thousands of tiny triangles, then the balloons.")
+        "- Play page: llvmpipe's rasteriser threads are the bottleneck (busy about four fifths of the time); "
+        "beyond the globe their work is spread over the wind arrows (one triangle each), the balloons' "
+        "pictures, the sparks and the screen's panels, none of them much more than the others.")
 if (round_median("balloons1000", "median", "balloons50", "median") or 0) > 1.5:
     misses.append(
-        "- 1,000 balloons: already at their lightest meshes (under 8 pixels in radius); the cost left grows "
-        "with their triangles under llvmpipe, about half of them on balloons hidden behind the globe. "
-        "Drawing far balloons as flat pictures is the next step.")
+        "- 1,000 balloons: far balloons are one quad each already; the cost left is their pixels under "
+        "llvmpipe, each reading two views' colour and normal.")
 if misses:
     lines += ["## Aims missed in this run, and why", ""] + misses + [""]
 open(target, "w", encoding="utf-8").write("\n".join(lines))
