@@ -1,3 +1,4 @@
+using System.Numerics;
 using Windrift.Engine.Maths;
 using EngineMesh = Windrift.Engine.Rendering.Mesh;
 
@@ -23,6 +24,9 @@ internal static class ImpostorBaker
     public const int Width = 2 * Cell;
 
     public const int Height = Views * Cell;
+
+    /// <summary>How far beyond its covered pixels a view's quad reaches (in pixels of a cell), for the soft edge of its smaller levels.</summary>
+    private const int BoundsMargin = 4;
 
     /// <summary>The tilt of view <paramref name="view"/>: its angle, in radians, between the mesh's y axis and the direction to the viewer.</summary>
     public static float TiltOf(float view) => MathF.PI * (view + 0.5f) / Views;
@@ -55,16 +59,21 @@ internal static class ImpostorBaker
         return (view, up, Vec3.Cross(toEye, up));
     }
 
-    /// <summary>RGBA rows from the top, <see cref="Width"/> by <see cref="Height"/>, of the mesh about <paramref name="centre"/> within <paramref name="radius"/>.</summary>
-    public static byte[] Bake(EngineMesh mesh, Vec3 centre, float radius)
+    /// <summary>
+    /// RGBA rows from the top, <see cref="Width"/> by <see cref="Height"/>, of the mesh about
+    /// <paramref name="centre"/> within <paramref name="radius"/>; and for each view, the part of its
+    /// quad the mesh covers (x and y from −1 to 1, y up: left, bottom, right, top), so a far copy's
+    /// quad can leave out the clear rest.
+    /// </summary>
+    public static byte[] Bake(EngineMesh mesh, Vec3 centre, float radius, Vector4[] bounds)
     {
         var pixels = new byte[Width * Height * 4];
         var scale = Cell * 0.5f / (radius * Margin);
-        Parallel.For(0, Views, view => BakeView(mesh, centre, scale, view, pixels));
+        Parallel.For(0, Views, view => bounds[view] = BakeView(mesh, centre, scale, view, pixels));
         return pixels;
     }
 
-    private static void BakeView(EngineMesh mesh, Vec3 centre, float scale, int view, byte[] pixels)
+    private static Vector4 BakeView(EngineMesh mesh, Vec3 centre, float scale, int view, byte[] pixels)
     {
         var (toViewer, up, right) = BasisOf(TiltOf(view));
         var positions = mesh.Positions;
@@ -82,6 +91,7 @@ internal static class ImpostorBaker
         var hasColours = mesh.Colours.Length == positions.Length;
         var triangles = mesh.Triangles;
         var top = view * Cell;
+        var (coveredLeft, coveredTop, coveredRight, coveredBottom) = (Cell, Cell, -1, -1);
         for (var t = 0; t + 2 < triangles.Length; t += 3)
         {
             var (i0, i1, i2) = (triangles[t], triangles[t + 1], triangles[t + 2]);
@@ -117,6 +127,8 @@ internal static class ImpostorBaker
                     }
 
                     depth[at] = z;
+                    (coveredLeft, coveredRight) = (Math.Min(coveredLeft, x), Math.Max(coveredRight, x));
+                    (coveredTop, coveredBottom) = (Math.Min(coveredTop, y), Math.Max(coveredBottom, y));
                     var normal = hasNormals ? VecMath.Normalised(w0 * mesh.Normals[i0] + w1 * mesh.Normals[i1] + w2 * mesh.Normals[i2]) : toViewer;
                     var colour = hasColours ? Blend(mesh.Colours[i0], mesh.Colours[i1], mesh.Colours[i2], w0, w1, w2) : Colour.White;
                     var row = ((top + y) * Width + x) * 4;
@@ -128,6 +140,17 @@ internal static class ImpostorBaker
         }
 
         Spread(pixels, top, depth);
+        if (coveredRight < 0)
+        {
+            return Vector4.Zero;
+        }
+
+        float Across(int pixel) => Math.Clamp(2f * pixel / Cell - 1f, -1f, 1f);
+        return new Vector4(
+            Across(coveredLeft - BoundsMargin),
+            -Across(coveredBottom + 1 + BoundsMargin),
+            Across(coveredRight + 1 + BoundsMargin),
+            -Across(coveredTop - BoundsMargin));
     }
 
     /// <summary>

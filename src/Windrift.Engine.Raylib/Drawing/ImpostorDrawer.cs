@@ -16,8 +16,8 @@ namespace Windrift.Engine.Raylib.Drawing;
 /// </summary>
 internal sealed class ImpostorDrawer : IDisposable
 {
-    /// <summary>Centre (3), right and up half-sides (3 + 3), colour (4), view (1).</summary>
-    private const int FloatsPerInstance = 14;
+    /// <summary>Centre (3), right and up half-sides (3 + 3), colour (4), view (1), the part of the quad drawn (4).</summary>
+    private const int FloatsPerInstance = 18;
     private const int Stride = FloatsPerInstance * sizeof(float);
     private const int UnusedFramesBeforeRelease = 600;
 
@@ -79,7 +79,10 @@ internal sealed class ImpostorDrawer : IDisposable
             pending.Add(atlas);
         }
 
-        Write(atlas.batch.Add(), GlSpace.ToGl(worldCentre), GlSpace.ToGl(right * half), GlSpace.ToGl(up * half), material?.Colour ?? Colour.White, view);
+        var first = atlas.bounds[(int)view];
+        var second = atlas.bounds[Math.Min((int)view + 1, ImpostorBaker.Views - 1)];
+        var drawn = new Vector4(MathF.Min(first.X, second.X), MathF.Min(first.Y, second.Y), MathF.Max(first.Z, second.Z), MathF.Max(first.W, second.W));
+        Write(atlas.batch.Add(), GlSpace.ToGl(worldCentre), GlSpace.ToGl(right * half), GlSpace.ToGl(up * half), material?.Colour ?? Colour.White, view, drawn);
         return true;
     }
 
@@ -183,9 +186,10 @@ internal sealed class ImpostorDrawer : IDisposable
         InstanceAttributes.Set(shader.UpAttribute, 3, 6, Stride, enable);
         InstanceAttributes.Set(shader.ColourAttribute, 4, 9, Stride, enable);
         InstanceAttributes.Set(shader.ViewAttribute, 1, 13, Stride, enable);
+        InstanceAttributes.Set(shader.BoundsAttribute, 4, 14, Stride, enable);
     }
 
-    private static void Write(Span<float> into, Vec3 centre, Vec3 right, Vec3 up, Colour colour, float view)
+    private static void Write(Span<float> into, Vec3 centre, Vec3 right, Vec3 up, Colour colour, float view, Vector4 drawn)
     {
         into[0] = centre.X;
         into[1] = centre.Y;
@@ -201,6 +205,10 @@ internal sealed class ImpostorDrawer : IDisposable
         into[11] = colour.b;
         into[12] = colour.a;
         into[13] = view;
+        into[14] = drawn.X;
+        into[15] = drawn.Y;
+        into[16] = drawn.Z;
+        into[17] = drawn.W;
     }
 
     /// <summary>The quad every picture is drawn on: corners at ±1 in x and y.</summary>
@@ -226,6 +234,9 @@ internal sealed class ImpostorDrawer : IDisposable
     {
         public readonly int version;
         public readonly InstanceBatch batch = new(FloatsPerInstance);
+
+        /// <summary>Each view's covered part of its quad; written by the baking, read once it is done.</summary>
+        public readonly Vector4[] bounds = new Vector4[ImpostorBaker.Views];
         public Texture2D texture;
         public int lastFrame;
         public bool isPending;
@@ -237,7 +248,7 @@ internal sealed class ImpostorDrawer : IDisposable
         {
             version = mesh.Version;
             name = mesh.Name;
-            baking = Task.Run(() => Bake(mesh, centre, radius));
+            baking = Task.Run(() => Bake(mesh, centre, radius, bounds));
         }
 
         public bool IsReady()
@@ -288,9 +299,9 @@ internal sealed class ImpostorDrawer : IDisposable
             }
         }
 
-        private static unsafe Image Bake(EngineMesh mesh, Vec3 centre, float radius)
+        private static unsafe Image Bake(EngineMesh mesh, Vec3 centre, float radius, Vector4[] bounds)
         {
-            var pixels = ImpostorBaker.Bake(mesh, centre, radius);
+            var pixels = ImpostorBaker.Bake(mesh, centre, radius, bounds);
             fixed (byte* data = pixels)
             {
                 return MipChain.Build(data, ImpostorBaker.Width, ImpostorBaker.Height);

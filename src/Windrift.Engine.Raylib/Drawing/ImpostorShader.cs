@@ -6,7 +6,8 @@ namespace Windrift.Engine.Raylib.Drawing;
 /// <summary>
 /// The shader of far meshes drawn as pictures (<see cref="ImpostorBaker"/>): each instance is a
 /// quad facing the eye, with its centre, its right and up half-sides, its colour and its view (a
-/// fractional cell index: the two nearest cells are blended, so a drifting balloon never jumps).
+/// fractional cell index: the two nearest cells are blended, so a drifting balloon never jumps)
+/// and the part of the quad those cells cover.
 /// The picture's normals, turned into the quad's frame, are lit as the meshes are.
 /// </summary>
 internal sealed class ImpostorShader : IDisposable
@@ -19,6 +20,7 @@ internal sealed class ImpostorShader : IDisposable
         in vec3 instanceUp;
         in vec4 instanceColour;
         in float instanceView;
+        in vec4 instanceBounds;
         uniform mat4 viewProjection;
         out vec2 cellTexCoord;
         out vec4 tint;
@@ -28,8 +30,9 @@ internal sealed class ImpostorShader : IDisposable
         out vec3 fragPosition;
         void main()
         {
-            vec3 world = instanceCentre + instanceRight * vertexPosition.x + instanceUp * vertexPosition.y;
-            cellTexCoord = vec2(0.5 + 0.5 * vertexPosition.x, 0.5 - 0.5 * vertexPosition.y);
+            vec2 corner = mix(instanceBounds.xy, instanceBounds.zw, vertexPosition.xy * 0.5 + 0.5);
+            vec3 world = instanceCentre + instanceRight * corner.x + instanceUp * corner.y;
+            cellTexCoord = vec2(0.5 + 0.5 * corner.x, 0.5 - 0.5 * corner.y);
             tint = instanceColour;
             view = instanceView;
             right = normalize(instanceRight);
@@ -97,6 +100,7 @@ internal sealed class ImpostorShader : IDisposable
         UpAttribute = GetShaderLocationAttrib(Shader, "instanceUp");
         ColourAttribute = GetShaderLocationAttrib(Shader, "instanceColour");
         ViewAttribute = GetShaderLocationAttrib(Shader, "instanceView");
+        BoundsAttribute = GetShaderLocationAttrib(Shader, "instanceBounds");
     }
 
     public Shader Shader { get; }
@@ -110,6 +114,8 @@ internal sealed class ImpostorShader : IDisposable
     public int ColourAttribute { get; }
 
     public int ViewAttribute { get; }
+
+    public int BoundsAttribute { get; }
 
     /// <summary>Sets the frame's camera and light, in GL world space, as for the meshes.</summary>
     public unsafe void SetFrame(System.Numerics.Matrix4x4 viewProjection, Vec3 towardLight, Vec3 eye, float ambient)

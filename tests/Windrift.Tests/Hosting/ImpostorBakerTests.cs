@@ -12,7 +12,8 @@ public class ImpostorBakerTests
     public void A_sphere_shows_as_a_disc_whose_normals_face_the_viewer_in_the_middle_and_turn_out_at_the_edge()
     {
         var sphere = Coloured(Mesh.CreateSphere("ball", 1f, 24, 48), new Colour(1f, 0f, 0f));
-        var pixels = ImpostorBaker.Bake(sphere, Vec3.Zero, 1f);
+        var bounds = new System.Numerics.Vector4[ImpostorBaker.Views];
+        var pixels = ImpostorBaker.Bake(sphere, Vec3.Zero, 1f, bounds);
         var discRadius = Cell * 0.5f / ImpostorBaker.Margin;
 
         foreach (var view in new[] { 0, ImpostorBaker.Views / 2, ImpostorBaker.Views - 1 })
@@ -22,6 +23,10 @@ public class ImpostorBakerTests
             var rim = (int)(Cell / 2 + discRadius * 0.97f);
             Assert.Equal(new Vec3(1f, 0f, 0f), Normal(pixels, view, rim, Cell / 2), new VectorTolerance(0.3f));
             Assert.Equal(0, Alpha(pixels, view, (int)(Cell / 2 + discRadius * 1.03f), Cell / 2));
+
+            // The quad drawn is the disc's square and a little more for the soft edge, never cut into it.
+            var edge = 1f / ImpostorBaker.Margin;
+            Assert.All(new[] { -bounds[view].X, -bounds[view].Y, bounds[view].Z, bounds[view].W }, e => Assert.InRange(e, edge, Math.Min(1f, edge + 0.1f)));
 
             // Clear pixels carry the nearest colour, so filtering at the edge never mixes in black.
             Assert.Equal(0, Alpha(pixels, view, 0, 0));
@@ -36,13 +41,18 @@ public class ImpostorBakerTests
         var top = Coloured(Box(new Vec3(0f, 0.5f, 0f)), new Colour(1f, 0f, 0f));
         var bottom = Coloured(Box(new Vec3(0f, -0.5f, 0f)), new Colour(0f, 0f, 1f));
         var mesh = Merge(top, bottom);
-        var pixels = ImpostorBaker.Bake(mesh, Vec3.Zero, 1.2f);
+        var bounds = new System.Numerics.Vector4[ImpostorBaker.Views];
+        var pixels = ImpostorBaker.Bake(mesh, Vec3.Zero, 1.2f, bounds);
 
         Assert.Equal((255, 0), RedBlue(pixels, 0, Cell / 2, Cell / 2));
         Assert.Equal((0, 255), RedBlue(pixels, ImpostorBaker.Views - 1, Cell / 2, Cell / 2));
         var side = ImpostorBaker.Views / 2;
         Assert.Equal((255, 0), RedBlue(pixels, side, Cell / 2, Cell / 2 - Cell / 6));
         Assert.Equal((0, 255), RedBlue(pixels, side, Cell / 2, Cell / 2 + Cell / 6));
+
+        // From the side the boxes stand twice as tall as they are wide, and so does the quad drawn.
+        var (width, height) = (bounds[side].Z - bounds[side].X, bounds[side].W - bounds[side].Y);
+        Assert.InRange(height / width, 1.6f, 2.1f);
     }
 
     [Theory]
