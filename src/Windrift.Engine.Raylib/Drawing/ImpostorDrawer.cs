@@ -22,7 +22,7 @@ internal sealed class ImpostorDrawer : IDisposable
     private const int UnusedFramesBeforeRelease = 600;
 
     private ImpostorShader? shader;
-    private Frame frameSetting;
+    private LitFrame litFrame;
     private readonly Dictionary<EngineMesh, Atlas> atlases = [];
     private readonly List<Atlas> pending = [];
     // Room up front: letting go in the middle of play should not allocate.
@@ -30,9 +30,9 @@ internal sealed class ImpostorDrawer : IDisposable
     private RlMesh quad;
     private int frame;
 
-    public void SetFrame(Matrix4x4 viewProjection, Vec3 towardLight, Vec3 eye, float ambient, int frameNumber)
+    public void SetFrame(in LitFrame lit, int frameNumber)
     {
-        frameSetting = new Frame(viewProjection, towardLight, eye, ambient);
+        litFrame = lit;
         frame = frameNumber;
     }
 
@@ -98,7 +98,7 @@ internal sealed class ImpostorDrawer : IDisposable
         EnsureQuad();
         // Made when first needed: compiling it would only delay the first frame, which has no far balloons.
         shader ??= new ImpostorShader();
-        shader.SetFrame(frameSetting.viewProjection, frameSetting.towardLight, frameSetting.eye, frameSetting.ambient);
+        shader.SetFrame(litFrame);
         Rlgl.EnableShader(shader.Shader.Id);
         Rlgl.DisableBackfaceCulling();
         var coverage = AlphaToCoverage.IsAvailable;
@@ -226,8 +226,6 @@ internal sealed class ImpostorDrawer : IDisposable
         triangles.CopyTo(new Span<ushort>(quad.Indices, 6));
         UploadMesh(ref quad, false);
     }
-
-    private readonly record struct Frame(Matrix4x4 viewProjection, Vec3 towardLight, Vec3 eye, float ambient);
 
     /// <summary>A mesh's pictures: baked on a worker, uploaded on the first frame after, with this frame's copies.</summary>
     private sealed class Atlas : IDisposable

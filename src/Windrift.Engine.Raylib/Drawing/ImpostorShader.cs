@@ -79,22 +79,14 @@ internal sealed class ImpostorShader : IDisposable
         }
         """;
 
-    private readonly int viewProjectionLocation;
-    private readonly int lightLocation;
-    private readonly int viewLocation;
-    private readonly int ambientLocation;
     private readonly int viewsLocation;
-    private readonly int textureLocation;
+    private readonly FrameUniforms frameUniforms;
 
     public ImpostorShader()
     {
         Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
-        viewProjectionLocation = GetShaderLocation(Shader, "viewProjection");
-        lightLocation = GetShaderLocation(Shader, "lightDirection");
-        viewLocation = GetShaderLocation(Shader, "viewPosition");
-        ambientLocation = GetShaderLocation(Shader, "ambient");
+        frameUniforms = new FrameUniforms(Shader);
         viewsLocation = GetShaderLocation(Shader, "views");
-        textureLocation = GetShaderLocation(Shader, "texture0");
         CentreAttribute = GetShaderLocationAttrib(Shader, "instanceCentre");
         RightAttribute = GetShaderLocationAttrib(Shader, "instanceRight");
         UpAttribute = GetShaderLocationAttrib(Shader, "instanceUp");
@@ -118,17 +110,12 @@ internal sealed class ImpostorShader : IDisposable
     public int BoundsAttribute { get; }
 
     /// <summary>Sets the frame's camera and light, in GL world space, as for the meshes.</summary>
-    public unsafe void SetFrame(System.Numerics.Matrix4x4 viewProjection, Vec3 towardLight, Vec3 eye, float ambient)
+    public unsafe void SetFrame(in LitFrame frame)
     {
         Rlgl.EnableShader(Shader.Id);
-        Rlgl.SetUniformMatrix(viewProjectionLocation, GlSpace.ToRaylib(viewProjection));
-        Rlgl.SetUniform(lightLocation, &towardLight, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(viewLocation, &eye, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(ambientLocation, &ambient, (int)ShaderUniformDataType.Float, 1);
+        frameUniforms.Set(frame);
         var views = (float)ImpostorBaker.Views;
         Rlgl.SetUniform(viewsLocation, &views, (int)ShaderUniformDataType.Float, 1);
-        var slot = 0;
-        Rlgl.SetUniform(textureLocation, &slot, (int)ShaderUniformDataType.Int, 1);
         Rlgl.DisableShader();
     }
 

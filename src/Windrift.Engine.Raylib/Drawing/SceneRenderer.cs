@@ -116,9 +116,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(GlSpace.ToRaylib(view));
         Rlgl.EnableDepthTest();
 
-        var towardLight = GlSpace.ToGl(rotation.Rotate(LightInCameraFrame));
-        shader.SetFrame(view * projection, towardLight, GlSpace.ToGl(position), Ambient);
-        impostors.SetFrame(view * projection, towardLight, GlSpace.ToGl(position), Ambient, frame);
+        var lit = new LitFrame(view * projection, GlSpace.ToGl(rotation.Rotate(LightInCameraFrame)), GlSpace.ToGl(position), Ambient);
+        shader.SetFrame(lit);
+        impostors.SetFrame(lit, frame);
         meshDrawer.BeginFrame(frame);
         var volume = new ViewVolume(position, rotation, camera.fieldOfView, camera.nearClip, camera.farClip, screenSize);
         renderers.Clear();

@@ -62,22 +62,14 @@ internal sealed class SurfaceShader : IDisposable
         }
         """;
 
-    private readonly int viewProjectionLocation;
-    private readonly int lightLocation;
-    private readonly int viewLocation;
-    private readonly int ambientLocation;
     private readonly int litLocation;
-    private readonly int textureLocation;
+    private readonly FrameUniforms frameUniforms;
 
     public SurfaceShader()
     {
         Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
-        viewProjectionLocation = GetShaderLocation(Shader, "viewProjection");
-        lightLocation = GetShaderLocation(Shader, "lightDirection");
-        viewLocation = GetShaderLocation(Shader, "viewPosition");
-        ambientLocation = GetShaderLocation(Shader, "ambient");
+        frameUniforms = new FrameUniforms(Shader);
         litLocation = GetShaderLocation(Shader, "lit");
-        textureLocation = GetShaderLocation(Shader, "texture0");
         ModelAttribute = GetShaderLocationAttrib(Shader, "instanceModel");
         NormalAttribute = GetShaderLocationAttrib(Shader, "instanceNormal");
         ColourAttribute = GetShaderLocationAttrib(Shader, "instanceColour");
@@ -94,15 +86,10 @@ internal sealed class SurfaceShader : IDisposable
     public int ColourAttribute { get; }
 
     /// <summary>Sets the frame's camera and light, in GL world space (matrices in System.Numerics form).</summary>
-    public unsafe void SetFrame(System.Numerics.Matrix4x4 viewProjection, Vec3 towardLight, Vec3 eye, float ambient)
+    public void SetFrame(in LitFrame frame)
     {
         Rlgl.EnableShader(Shader.Id);
-        Rlgl.SetUniformMatrix(viewProjectionLocation, GlSpace.ToRaylib(viewProjection));
-        Rlgl.SetUniform(lightLocation, &towardLight, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(viewLocation, &eye, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(ambientLocation, &ambient, (int)ShaderUniformDataType.Float, 1);
-        var slot = 0;
-        Rlgl.SetUniform(textureLocation, &slot, (int)ShaderUniformDataType.Int, 1);
+        frameUniforms.Set(frame);
         Rlgl.DisableShader();
     }
 
