@@ -10,6 +10,14 @@ public sealed class Scene
 {
     private readonly List<SceneObject> roots = [];
     private readonly List<Component> registry = [];
+
+    // Components by exact type, each in the registry's order. Finding every component of a kind
+    // (the renderers do, each frame) then walks that kind, not the thousands of wind arrows' parts.
+    private readonly Dictionary<Type, List<Component>> byType = [];
+
+    // For each kind asked for: the one exact type's list that can hold it, or null when there are
+    // none or several (then the whole registry is walked, keeping its order across types).
+    private readonly Dictionary<Type, List<Component>?> soleListOf = [];
     private readonly List<Component> frameList = [];
     private readonly List<object> destroyQueue = [];
     private readonly List<(object target, double dueTime)> delayedDestroys = [];
@@ -86,7 +94,7 @@ public sealed class Scene
         where T : class
     {
         var result = new List<T>();
-        foreach (var component in registry)
+        foreach (var component in CandidatesFor<T>())
         {
             if (component is T match && !component.IsDestroyed && (includeInactive || component.SceneObject.ActiveInScene))
             {
@@ -101,7 +109,7 @@ public sealed class Scene
     public void FillAll<T>(List<T> into, bool includeInactive)
         where T : class
     {
-        foreach (var component in registry)
+        foreach (var component in CandidatesFor<T>())
         {
             if (component is T match && !component.IsDestroyed && (includeInactive || component.SceneObject.ActiveInScene))
             {
@@ -114,7 +122,7 @@ public sealed class Scene
     public T? FindFirst<T>(bool includeInactive)
         where T : class
     {
-        foreach (var component in registry)
+        foreach (var component in CandidatesFor<T>())
         {
             if (component is T match && !component.IsDestroyed && (includeInactive || component.SceneObject.ActiveInScene))
             {
@@ -209,9 +217,28 @@ public sealed class Scene
         }
     }
 
-    internal void Register(Component component) => registry.Add(component);
+    internal void Register(Component component)
+    {
+        registry.Add(component);
+        var type = component.GetType();
+        if (!byType.TryGetValue(type, out var ofType))
+        {
+            ofType = [];
+            byType[type] = ofType;
+            soleListOf.Clear();
+        }
 
-    internal void Unregister(Component component) => registry.Remove(component);
+        ofType.Add(component);
+    }
+
+    internal void Unregister(Component component)
+    {
+        registry.Remove(component);
+        if (byType.TryGetValue(component.GetType(), out var ofType))
+        {
+            ofType.Remove(component);
+        }
+    }
 
     internal void AddRootInternal(SceneObject root)
     {
@@ -224,6 +251,29 @@ public sealed class Scene
     internal void RemoveRoot(SceneObject root) => roots.Remove(root);
 
     internal int RootIndexOf(SceneObject root) => roots.IndexOf(root);
+
+    /// <summary>The components that may be of kind <typeparamref name="T"/>, in registry order.</summary>
+    private List<Component> CandidatesFor<T>()
+    {
+        var wanted = typeof(T);
+        if (!soleListOf.TryGetValue(wanted, out var sole))
+        {
+            var kinds = 0;
+            foreach (var (type, ofType) in byType)
+            {
+                if (wanted.IsAssignableFrom(type))
+                {
+                    sole = ofType;
+                    kinds++;
+                }
+            }
+
+            sole = kinds == 1 ? sole : null;
+            soleListOf[wanted] = sole;
+        }
+
+        return sole ?? registry;
+    }
 
     private void SnapshotRegistry()
     {
