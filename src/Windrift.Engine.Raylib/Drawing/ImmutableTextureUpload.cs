@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Windrift.Engine.Raylib.Drawing;
@@ -29,8 +28,20 @@ internal static unsafe class ImmutableTextureUpload
 
     private static readonly Entries? entries = Entries.Find();
 
-    /// <summary>True when the texture was uploaded here; false when the caller should let raylib do it.</summary>
-    public static bool TryUpload(Image image, out Texture2D texture)
+    /// <summary>Uploads a picture here, or through raylib where this cannot, and frees the picture.</summary>
+    public static Texture2D UploadAndFree(Image image)
+    {
+        if (!TryUpload(image, out var texture))
+        {
+            texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib_cs.Raylib.UnloadImage(image);
+        return texture;
+    }
+
+    /// <summary>True when the texture was uploaded here; false when raylib should do it.</summary>
+    private static bool TryUpload(Image image, out Texture2D texture)
     {
         texture = default;
         if (entries is not { } gl || image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Mipmaps < 2 || image.Data == null)
@@ -95,27 +106,18 @@ internal static unsafe class ImmutableTextureUpload
 
         public static Entries? Find()
         {
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var library))
-            {
-                return null;
-            }
-
             var found = new Entries
             {
-                genTextures = (delegate* unmanaged<int, uint*, void>)Pointer(library, "glad_glGenTextures"),
-                bindTexture = (delegate* unmanaged<int, uint, void>)Pointer(library, "glad_glBindTexture"),
-                pixelStorei = (delegate* unmanaged<int, int, void>)Pointer(library, "glad_glPixelStorei"),
-                texStorage2D = (delegate* unmanaged<int, int, int, int, int, void>)Pointer(library, "glad_glTexStorage2D"),
-                texSubImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Pointer(library, "glad_glTexSubImage2D"),
-                texParameteri = (delegate* unmanaged<int, int, int, void>)Pointer(library, "glad_glTexParameteri"),
+                genTextures = (delegate* unmanaged<int, uint*, void>)RaylibGlEntries.Find("glad_glGenTextures"),
+                bindTexture = (delegate* unmanaged<int, uint, void>)RaylibGlEntries.Find("glad_glBindTexture"),
+                pixelStorei = (delegate* unmanaged<int, int, void>)RaylibGlEntries.Find("glad_glPixelStorei"),
+                texStorage2D = (delegate* unmanaged<int, int, int, int, int, void>)RaylibGlEntries.Find("glad_glTexStorage2D"),
+                texSubImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)RaylibGlEntries.Find("glad_glTexSubImage2D"),
+                texParameteri = (delegate* unmanaged<int, int, int, void>)RaylibGlEntries.Find("glad_glTexParameteri"),
             };
             return found.genTextures != null && found.bindTexture != null && found.pixelStorei != null && found.texStorage2D != null && found.texSubImage2D != null && found.texParameteri != null
                 ? found
                 : null;
         }
-
-        /// <summary>The function a loader variable of the library points to, or null.</summary>
-        private static nint Pointer(nint library, string variable) =>
-            NativeLibrary.TryGetExport(library, variable, out var address) ? *(nint*)address : 0;
     }
 }

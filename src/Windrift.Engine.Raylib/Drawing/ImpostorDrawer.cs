@@ -127,32 +127,11 @@ internal sealed class ImpostorDrawer : IDisposable
     }
 
     /// <summary>Frees the pictures of meshes not drawn far for a while; call between frames.</summary>
-    public void ReleaseUnused()
-    {
-        stale.Clear();
-        foreach (var (mesh, atlas) in atlases)
-        {
-            if (frame - atlas.lastFrame > UnusedFramesBeforeRelease)
-            {
-                stale.Add(mesh);
-            }
-        }
-
-        foreach (var mesh in stale)
-        {
-            atlases[mesh].Dispose();
-            atlases.Remove(mesh);
-        }
-    }
+    public void ReleaseUnused() => UnusedEntries.Release(atlases, stale, static atlas => atlas.lastFrame, frame, UnusedFramesBeforeRelease);
 
     public void Dispose()
     {
-        foreach (var atlas in atlases.Values)
-        {
-            atlas.Dispose();
-        }
-
-        atlases.Clear();
+        UnusedEntries.DisposeAll(atlases);
         if (quad.VaoId != 0)
         {
             UnloadMesh(quad);
@@ -269,13 +248,7 @@ internal sealed class ImpostorDrawer : IDisposable
                 return false;
             }
 
-            var image = done.Result;
-            if (!ImmutableTextureUpload.TryUpload(image, out texture))
-            {
-                texture = LoadTextureFromImage(image);
-            }
-
-            UnloadImage(image);
+            texture = ImmutableTextureUpload.UploadAndFree(done.Result);
             // One level per pixel: blending two levels as well as two views would double the texture reads of every pixel.
             SetTextureFilter(texture, TextureFilter.Bilinear);
             SetTextureWrap(texture, TextureWrap.Clamp);

@@ -85,33 +85,9 @@ internal sealed class MeshDrawer(MeshCache meshes, TextureCache textures, Surfac
     }
 
     /// <summary>Frees the instance buffers of groups not drawn for a while; call between frames.</summary>
-    public void ReleaseUnused()
-    {
-        stale.Clear();
-        foreach (var (key, group) in groups)
-        {
-            if (frame - group.lastFrame > UnusedFramesBeforeRelease)
-            {
-                stale.Add(key);
-            }
-        }
+    public void ReleaseUnused() => UnusedEntries.Release(groups, stale, static group => group.lastFrame, frame, UnusedFramesBeforeRelease);
 
-        foreach (var key in stale)
-        {
-            groups[key].Dispose();
-            groups.Remove(key);
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (var group in groups.Values)
-        {
-            group.Dispose();
-        }
-
-        groups.Clear();
-    }
+    public void Dispose() => UnusedEntries.DisposeAll(groups);
 
     private unsafe void Draw(InstanceGroupKey key, int level, InstanceBatch batch)
     {

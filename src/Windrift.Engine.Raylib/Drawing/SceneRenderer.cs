@@ -194,7 +194,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var localToWorld = renderer.Transform.LocalToWorld;
         var (centre, radius) = meshes.BoundsOf(renderer.mesh!);
-        var (largest, _) = AxisScales(localToWorld);
+        var (largest, smallest) = AxisScales(localToWorld);
         var worldCentre = System.Numerics.Vector3.Transform(centre, localToWorld);
         var worldRadius = radius * largest;
         if (!volume.Sees(worldCentre, worldRadius, out var pixelRadius) || IsHidden(worldCentre, worldRadius))
@@ -202,7 +202,8 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        if (mayBePicture && pixelRadius < ImpostorPixels && IsEvenlyScaled(localToWorld)
+        // A picture is made unscaled, so it stands in only for a mesh scaled alike along every axis.
+        if (mayBePicture && pixelRadius < ImpostorPixels && smallest > largest * 0.99f
             && impostors.TryAdd(renderer, localToWorld, centre, radius, worldCentre, worldRadius, eye))
         {
             meshes.KeepUploaded(renderer.mesh!, frame);
@@ -227,13 +228,6 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         return false;
-    }
-
-    /// <summary>Whether a placement scales its mesh alike along every axis, as a picture made unscaled needs.</summary>
-    private static bool IsEvenlyScaled(in System.Numerics.Matrix4x4 m)
-    {
-        var (largest, smallest) = AxisScales(m);
-        return smallest > largest * 0.99f;
     }
 
     /// <summary>The longest and shortest of a placement's axes: how much it scales its mesh at most and at least.</summary>

@@ -83,12 +83,7 @@ internal sealed class TextureCache(PictureDecoder pictures) : IDisposable
                 }
             }
 
-            if (!ImmutableTextureUpload.TryUpload(image, out uploaded))
-            {
-                uploaded = LoadTextureFromImage(image);
-            }
-
-            UnloadImage(image);
+            uploaded = ImmutableTextureUpload.UploadAndFree(image);
         }
         else
         {
