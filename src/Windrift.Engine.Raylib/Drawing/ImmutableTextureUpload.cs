@@ -31,14 +31,14 @@ internal static unsafe class ImmutableTextureUpload
     /// <summary>Uploads a picture here, or through raylib where this cannot, and frees the picture.</summary>
     public static Texture2D UploadAndFree(Image image)
     {
-        if (!TryUpload(image, out var texture))
-        {
-            texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        }
-
+        var texture = Upload(image);
         Raylib_cs.Raylib.UnloadImage(image);
         return texture;
     }
+
+    /// <summary>Uploads a picture here, or through raylib where this cannot; the caller keeps the picture.</summary>
+    public static Texture2D Upload(Image image) =>
+        TryUpload(image, out var texture) ? texture : Raylib_cs.Raylib.LoadTextureFromImage(image);
 
     /// <summary>True when the texture was uploaded here; false when raylib should do it.</summary>
     private static bool TryUpload(Image image, out Texture2D texture)

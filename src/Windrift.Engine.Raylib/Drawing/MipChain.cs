@@ -13,6 +13,23 @@ internal static class MipChain
     private const int BytesPerPixel = 4;
     private const int RowsPerTask = 64;
 
+    /// <summary>
+    /// The levels of a mipmapped picture from <paramref name="level"/> down, as a picture of their
+    /// own that shares the memory of <paramref name="image"/> (which still owns it).
+    /// </summary>
+    public static unsafe Image LevelsFrom(Image image, int level)
+    {
+        var data = (byte*)image.Data;
+        var (width, height) = (image.Width, image.Height);
+        for (var skipped = 0; skipped < level; skipped++)
+        {
+            data += (long)width * height * BytesPerPixel;
+            (width, height) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
+        }
+
+        return new Image { Data = data, Width = width, Height = height, Mipmaps = image.Mipmaps - level, Format = image.Format };
+    }
+
     public static int LevelCount(int width, int height)
     {
         var levels = 1;

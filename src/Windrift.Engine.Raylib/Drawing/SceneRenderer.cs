@@ -63,6 +63,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (++frame > 1)
         {
+            textures.UploadFullSizeLevels();
             meshes.MakeDueStandIns();
         }
 

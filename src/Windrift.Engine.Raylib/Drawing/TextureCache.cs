@@ -9,9 +9,20 @@ namespace Windrift.Engine.Raylib.Drawing;
 /// The GPU copies of the engine's textures: each uploaded on first use, all freed on exit. Making
 /// the cache touches no GPU state, so it may be made before the window opens.
 /// </summary>
+/// <remarks>
+/// A large mipmapped picture needed by the first frame goes up without its full-size level, and
+/// whole a frame later: a software renderer spends most of the upload clearing new storage (about
+/// 30 ms for the globe's 4096×2048 levels, against 8 ms for the rest). The first frame shows the
+/// start-up view, where the globe's texels are about pixel-sized and the full-size level adds
+/// little: that frame differs from a sharp one by a few shades in a few thousand pixels.
+/// </remarks>
 internal sealed class TextureCache(PictureDecoder pictures) : IDisposable
 {
+    /// <summary>Full-size levels from this size up wait for the second frame.</summary>
+    private const long LargeLevelBytes = 16L << 20;
+
     private readonly Dictionary<EngineTexture, Texture2D> loaded = [];
+    private readonly List<(EngineTexture texture, Image picture)> fullSizeDue = [];
     private Texture2D? white;
     private Texture2D? dot;
 
@@ -30,20 +41,35 @@ internal sealed class TextureCache(PictureDecoder pictures) : IDisposable
 
         if (!loaded.TryGetValue(texture, out var uploaded))
         {
-            uploaded = Upload(texture);
+            uploaded = Upload(texture, forFirstFrame: false);
             loaded[texture] = uploaded;
         }
 
         return uploaded;
     }
 
-    /// <summary>Uploads every picture being decoded, waiting for those not done yet.</summary>
+    /// <summary>Uploads every picture being decoded for the first frame, waiting for those not done yet.</summary>
     public void UploadPending()
     {
         foreach (var texture in pictures.Pending())
         {
-            Get(texture);
+            if (!loaded.ContainsKey(texture))
+            {
+                loaded[texture] = Upload(texture, forFirstFrame: true);
+            }
         }
+    }
+
+    /// <summary>Uploads whole the pictures the first frame drew without their full-size level; call between frames.</summary>
+    public void UploadFullSizeLevels()
+    {
+        foreach (var (texture, picture) in fullSizeDue)
+        {
+            UnloadTexture(loaded[texture]);
+            loaded[texture] = Prepared(texture, ImmutableTextureUpload.UploadAndFree(picture));
+        }
+
+        fullSizeDue.Clear();
     }
 
     public void Dispose()
@@ -57,6 +83,12 @@ internal sealed class TextureCache(PictureDecoder pictures) : IDisposable
         }
 
         loaded.Clear();
+        foreach (var (_, picture) in fullSizeDue)
+        {
+            UnloadImage(picture);
+        }
+
+        fullSizeDue.Clear();
         if (white is { } plain)
         {
             UnloadTexture(plain);
@@ -68,7 +100,7 @@ internal sealed class TextureCache(PictureDecoder pictures) : IDisposable
         }
     }
 
-    private Texture2D Upload(EngineTexture texture)
+    private Texture2D Upload(EngineTexture texture, bool forFirstFrame)
     {
         Texture2D uploaded;
         if (PictureDecoder.NeedsDecoding(texture))
@@ -83,7 +115,15 @@ internal sealed class TextureCache(PictureDecoder pictures) : IDisposable
                 }
             }
 
-            uploaded = ImmutableTextureUpload.UploadAndFree(image);
+            if (forFirstFrame && HasLargeLevel(image))
+            {
+                uploaded = ImmutableTextureUpload.Upload(MipChain.LevelsFrom(image, 1));
+                fullSizeDue.Add((texture, image));
+            }
+            else
+            {
+                uploaded = ImmutableTextureUpload.UploadAndFree(image);
+            }
         }
         else
         {
@@ -96,6 +136,14 @@ internal sealed class TextureCache(PictureDecoder pictures) : IDisposable
             }
         }
 
+        return Prepared(texture, uploaded);
+    }
+
+    private static bool HasLargeLevel(Image image) =>
+        image.Mipmaps > 1 && image.Format == PixelFormat.UncompressedR8G8B8A8 && (long)image.Width * image.Height * 4 >= LargeLevelBytes;
+
+    private static Texture2D Prepared(EngineTexture texture, Texture2D uploaded)
+    {
         SetTextureFilter(uploaded, texture.UseMipmaps && uploaded.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         SetTextureWrap(uploaded, TextureWrap.Clamp);
         return uploaded;

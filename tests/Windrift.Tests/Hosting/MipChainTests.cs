@@ -52,6 +52,35 @@ public class MipChainTests
         }
     }
 
+    [Fact]
+    public unsafe void The_levels_from_one_down_are_a_picture_of_their_own_over_the_same_memory()
+    {
+        // 6x3: levels 3x1 and 1x1 follow; the odd height leaves the last row out of level 1.
+        var pixels = new byte[6 * 3 * 4];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = (byte)(i % 4 == 3 ? 255 : i);
+        }
+
+        fixed (byte* data = pixels)
+        {
+            var image = MipChain.Build(data, 6, 3);
+            try
+            {
+                var smaller = MipChain.LevelsFrom(image, 1);
+                Assert.Equal((3, 1, image.Mipmaps - 1, image.Format), (smaller.Width, smaller.Height, smaller.Mipmaps, smaller.Format));
+                Assert.Equal((nint)image.Data + 6 * 3 * 4, (nint)smaller.Data);
+                var last = MipChain.LevelsFrom(image, 2);
+                Assert.Equal((1, 1, 1), (last.Width, last.Height, last.Mipmaps));
+                Assert.Equal((nint)smaller.Data + 3 * 4, (nint)last.Data);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(4096, 2048, 13)]
     [InlineData(128, 96, 8)]
