@@ -10,7 +10,8 @@ namespace Windrift.Engine.Raylib.Drawing;
 /// for a while (the game makes meshes at run time, and the GPU should not keep every one it saw).
 /// A small mesh gets its lighter stand-ins with its first upload: such meshes (balloons) are the
 /// ones drawn by the hundred and shrinking into the distance, and making a stand-in when one first
-/// gets small would cost a frame in the middle of play.
+/// gets small would cost a frame in the middle of play. The meshes of the first frame can have
+/// their stand-ins and bounds worked out before the window is open (<see cref="Prepare"/>).
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -26,6 +27,7 @@ internal sealed class MeshCache : IDisposable
 
     private readonly Dictionary<EngineMesh, Entry> uploaded = [];
     private readonly Dictionary<EngineMesh, Bounds> bounds = [];
+    private readonly Dictionary<EngineMesh, StandIns> madeAhead = [];
     // Room up front: letting go in the middle of play should not allocate.
     private readonly List<EngineMesh> stale = new(64);
     private readonly List<EngineMesh> standInsDue = new(64);
@@ -52,6 +54,26 @@ internal sealed class MeshCache : IDisposable
         }
 
         standInsDue.Clear();
+    }
+
+    /// <summary>
+    /// Works out a mesh's bounds and, for a small one, its lighter stand-ins, touching no GPU state:
+    /// for the first frame's meshes, on a worker while the window opens. Until the first draw only
+    /// that worker may call the cache.
+    /// </summary>
+    public void Prepare(EngineMesh mesh)
+    {
+        BoundsOf(mesh);
+        if (mesh.VertexCount <= StandInsAheadVertexLimit && !madeAhead.ContainsKey(mesh))
+        {
+            var lighter = new EngineMesh[Levels];
+            for (var level = 1; level < Levels; level++)
+            {
+                lighter[level] = MeshSimplifier.Cluster(mesh, ClusterCells[level]);
+            }
+
+            madeAhead[mesh] = new StandIns(mesh.Version, lighter);
+        }
     }
 
     /// <summary>Keeps a mesh uploaded while its copies are drawn some other way (as pictures): any of them may come near again.</summary>
@@ -99,9 +121,11 @@ internal sealed class MeshCache : IDisposable
     }
 
     /// <summary>Uploads the lighter stand-in, or shares the full mesh when merging would not save much.</summary>
-    private static RlMesh MakeLevel(Entry entry, EngineMesh mesh, int level)
+    private RlMesh MakeLevel(Entry entry, EngineMesh mesh, int level)
     {
-        var lighter = MeshSimplifier.Cluster(mesh, ClusterCells[level]);
+        var lighter = madeAhead.TryGetValue(mesh, out var ahead) && ahead.version == mesh.Version
+            ? ahead.levels[level]
+            : MeshSimplifier.Cluster(mesh, ClusterCells[level]);
         var made = lighter.Triangles.Length * 10 < mesh.Triangles.Length * 7 ? Upload(lighter) : entry.levels[0]!.Value;
         entry.levels[level] = made;
         return made;
@@ -124,6 +148,7 @@ internal sealed class MeshCache : IDisposable
             uploaded[mesh].Unload();
             uploaded.Remove(mesh);
             bounds.Remove(mesh);
+            madeAhead.Remove(mesh);
         }
     }
 
@@ -220,6 +245,9 @@ internal sealed class MeshCache : IDisposable
             return new Bounds(mesh.Version, centre, radius);
         }
     }
+
+    /// <summary>Lighter stand-ins made ahead of their upload, for one version of a mesh (level 0 unused).</summary>
+    private sealed record StandIns(int version, EngineMesh[] levels);
 
     /// <summary>A mesh's levels (level 0 always made; a lighter one may share it); drawn or let go together.</summary>
     private sealed class Entry

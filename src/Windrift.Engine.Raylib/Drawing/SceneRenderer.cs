@@ -30,7 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private const int HousekeepingInterval = 300;
 
     private readonly TextureCache textures;
-    private readonly MeshCache meshes = new();
+    private readonly MeshCache meshes;
     private readonly SurfaceShader shader = new();
     private readonly FontSet fonts;
     private readonly WorldCanvasRenderer worldCanvases;
@@ -50,6 +50,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         fonts = prepared.Fonts;
         textures = prepared.Textures;
+        meshes = prepared.Meshes;
         meshDrawer = new MeshDrawer(meshes, textures, shader);
         worldCanvases = prepared.WorldCanvases;
         particles = new ParticleRenderer(textures);
