@@ -126,6 +126,9 @@ lines += [
     "The measured frames start after the script's last tap, while balloons still land in them: each",
     "landing replays a pooled burst of sparks and rewrites the score texts in place, so they allocate",
     "nothing either.",
+    "Start-up ends when the first frame is on screen. That frame draws the globe from its texture's",
+    "smaller levels; the full-size level (about 30 ms of upload under llvmpipe) goes up before the",
+    "second frame. The first frame differs from a sharp one by a few shades in about 0.3% of its pixels.",
     "",
 ]
 
@@ -134,10 +137,10 @@ lines += [
 misses = []
 if (round_median("play", "first", "bare", "first") or 0) > 1.5:
     misses.append(
-        "- Start-up: the scene, its first update, the arrows' quads, the texts' layouts and glyphs and the "
-        "pictures are all made on worker threads while the window opens; what is left after it opens is on the "
-        "main thread: the globe's texture (about 40 ms, nearly all of it the driver clearing its new storage) "
-        "and the first frame itself (uploads, shaders, the swap).")
+        "- Start-up: the scene, its first update, the meshes' stand-ins, the arrows' quads, the texts' layouts "
+        "and glyphs and the pictures are all made on worker threads while the window opens; what is left after "
+        "it opens is on the main thread: the globe texture's smaller levels (about 10 ms, most of it the driver "
+        "clearing its new storage) and the first frame itself (uploads, shaders, the swap).")
 if (round_median("play", "median", "globe", "median") or 0) > 1.5:
     misses.append(
         "- Play page: llvmpipe's rasteriser threads are the bottleneck (busy about four fifths of the time); "
