@@ -6,8 +6,9 @@ namespace Windrift.Engine.Raylib.Drawing;
 
 /// <summary>
 /// The drawing parts whose work needs no GPU: the meshes' bounds and lighter stand-ins, the world
-/// canvases' quads, the texts' layouts and the glyphs of their sizes. Made before the window is open, so the first frame's share of that
-/// work runs on a worker while it opens; the scene renderer then draws with them every frame.
+/// canvases' quads, the texts' layouts and the glyphs of their sizes. Made before the window is
+/// open, so the first frame's share of that work runs on a worker while it opens; the scene
+/// renderer then draws with them every frame.
 /// </summary>
 internal sealed class DrawPreparation(FontSet fonts, TextureCache textures)
 {
