@@ -151,10 +151,7 @@ internal sealed class ImpostorDrawer : IDisposable
         Rlgl.EnableVertexBufferElement(quad.VboId[RlMesh.VboIdIndexIndices]);
         Rlgl.DrawVertexArrayElementsInstanced(0, 6, null, atlas.batch.count);
         SetInstanceAttributes(enable: false);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
-        Rlgl.DisableVertexBufferElement();
-        Rlgl.DisableTexture();
+        InstanceAttributes.UnbindDraw();
     }
 
     private void SetInstanceAttributes(bool enable)

@@ -90,7 +90,7 @@ internal sealed class MeshCache : IDisposable
     {
         if (!uploaded.TryGetValue(mesh, out var entry) || entry.version != mesh.Version)
         {
-            entry?.Unload();
+            entry?.Dispose();
             entry = new Entry(Upload(mesh), mesh.Version);
             uploaded[mesh] = entry;
             if (mesh.VertexCount <= StandInsAheadVertexLimit)
@@ -134,33 +134,17 @@ internal sealed class MeshCache : IDisposable
     /// <summary>Frees meshes that have not been drawn for a while; call between frames.</summary>
     public void ReleaseUnused(int frame)
     {
-        stale.Clear();
-        foreach (var (key, entry) in uploaded)
-        {
-            if (frame - entry.lastFrame > UnusedFramesBeforeRelease)
-            {
-                stale.Add(key);
-            }
-        }
+        UnusedEntries.Release(uploaded, stale, static entry => entry.lastFrame, frame, UnusedFramesBeforeRelease);
 
+        // What the cache knew of the released meshes goes with them.
         foreach (var mesh in stale)
         {
-            uploaded[mesh].Unload();
-            uploaded.Remove(mesh);
             bounds.Remove(mesh);
             madeAhead.Remove(mesh);
         }
     }
 
-    public void Dispose()
-    {
-        foreach (var entry in uploaded.Values)
-        {
-            entry.Unload();
-        }
-
-        uploaded.Clear();
-    }
+    public void Dispose() => UnusedEntries.DisposeAll(uploaded);
 
     /// <summary>
     /// Copies the mesh into raylib's arrays (which raylib frees with the mesh). Raylib indexes with
@@ -250,7 +234,7 @@ internal sealed class MeshCache : IDisposable
     private sealed record StandIns(int version, EngineMesh[] levels);
 
     /// <summary>A mesh's levels (level 0 always made; a lighter one may share it); drawn or let go together.</summary>
-    private sealed class Entry
+    private sealed class Entry : IDisposable
     {
         public readonly RlMesh?[] levels = new RlMesh?[Levels];
         public readonly int version;
@@ -262,7 +246,7 @@ internal sealed class MeshCache : IDisposable
             this.version = version;
         }
 
-        public void Unload()
+        public void Dispose()
         {
             var full = levels[0]!.Value;
             for (var level = 1; level < Levels; level++)

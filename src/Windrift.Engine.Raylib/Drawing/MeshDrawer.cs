@@ -122,13 +122,8 @@ internal sealed class MeshDrawer(MeshCache meshes, TextureCache textures, Surfac
             Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, batch.count);
         }
 
-        // The mesh's vertex array is shared with other groups and draws: leave it as raylib made it,
-        // and unbind it before the buffers (the index buffer's binding belongs to the array).
         SetInstanceAttributes(enable: false);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
-        Rlgl.DisableVertexBufferElement();
-        Rlgl.DisableTexture();
+        InstanceAttributes.UnbindDraw();
     }
 
     private void SetInstanceAttributes(bool enable)

@@ -6,7 +6,8 @@ internal static class UnusedEntries
     /// <summary>
     /// Disposes and removes the entries last used more than <paramref name="unusedFrames"/> frames
     /// before <paramref name="frame"/>. Their keys wait in <paramref name="stale"/>, which has room up
-    /// front, so letting go in the middle of play allocates nothing.
+    /// front, so letting go in the middle of play allocates nothing; they stay there after, for the
+    /// caller to forget what else it kept for them.
     /// </summary>
     public static void Release<TKey, TValue>(Dictionary<TKey, TValue> entries, List<TKey> stale, Func<TValue, int> lastFrameOf, int frame, int unusedFrames)
         where TKey : notnull
