@@ -94,7 +94,7 @@ internal sealed class EarlyStart : IDisposable
         var size = new Vec2(options.WindowWidth, options.WindowHeight);
         Platform.ScreenSize = size;
         Application = new DesktopApplication(assetsRoot, Assembly.GetEntryAssembly() ?? typeof(RaylibHost).Assembly);
-        Platform.Preferences = new FilePreferenceStore(FilePreferenceStore.DefaultPath());
+        Platform.Preferences = new FilePreferenceStore(UserFolders.ForCurrentUser().SettingsFile);
         Platform.Application = Application;
         Platform.Resources = new TextResources(assetsRoot);
         var built = buildScene();

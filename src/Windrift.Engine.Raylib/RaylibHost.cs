@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using Raylib_cs;
 using Windrift.Engine.Hosting;
 using Windrift.Engine.Raylib.Devices;
@@ -82,7 +83,9 @@ public static class RaylibHost
         var textures = new TextureCache(pictures);
         using var early = EarlyStart.Begin(options, buildScene, runner, input, pictures, textures, AssetsRoot);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
-        InitWindow(options.WindowWidth, options.WindowHeight, "Windrift");
+        var product = ProductInfo.Of(Assembly.GetEntryAssembly() ?? typeof(RaylibHost).Assembly);
+        // The window opens under the bare name, which X11 keeps as its class for desktop entries to match.
+        InitWindow(options.WindowWidth, options.WindowHeight, product.Name);
         if (!IsWindowReady())
         {
             early.Abandon();
@@ -92,6 +95,8 @@ public static class RaylibHost
 
         try
         {
+            SetWindowTitle(product.Title);
+            WindowIcons.Apply(AssetsRoot);
             SetWindowMinSize(640, 360);
             SetExitKey(KeyboardKey.Null);
             SetTargetFPS(options.Uncapped ? 0 : 60);
@@ -216,7 +221,7 @@ public static class RaylibHost
 
     private static FileLogSink? OpenLogFile()
     {
-        var path = LogFiles.DefaultPath();
+        var path = UserFolders.ForCurrentUser().LogFile;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);

@@ -7,7 +7,11 @@ namespace Windrift.Engine.Services;
 /// <summary>The application services of a desktop process.</summary>
 public sealed class DesktopApplication(string shippedRoot, Assembly versionSource) : IApplication
 {
-    public string Version { get; } = ReadVersion(versionSource);
+    private readonly ProductInfo product = ProductInfo.Of(versionSource);
+
+    public string Name => product.Name;
+
+    public string Version => product.Version;
 
     public string SystemLanguage { get; } = ReadSystemLanguage();
 
@@ -36,12 +40,6 @@ public sealed class DesktopApplication(string shippedRoot, Assembly versionSourc
         {
             Log.Warning($"Could not open '{uri.AbsoluteUri}': {e.Message}");
         }
-    }
-
-    private static string ReadVersion(Assembly assembly)
-    {
-        var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
-        return informational ?? assembly.GetName().Version?.ToString() ?? "0";
     }
 
     /// <summary>LC_ALL, then LC_MESSAGES, then LANG (POSIX order), then the process culture.</summary>

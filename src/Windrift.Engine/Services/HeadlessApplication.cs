@@ -5,6 +5,8 @@ public sealed class HeadlessApplication : IApplication
 {
     private readonly List<string> openedAddresses = [];
 
+    public string Name { get; set; } = "Windrift";
+
     public string Version { get; set; } = "1.0.0";
 
     public string SystemLanguage { get; set; } = "en";

@@ -3,6 +3,9 @@ namespace Windrift.Engine.Services;
 /// <summary>What the game may ask of the application around it.</summary>
 public interface IApplication
 {
+    /// <summary>The game's name as the build gives it, for the window title and the About page.</summary>
+    string Name { get; }
+
     /// <summary>The build's version text, for the version label.</summary>
     string Version { get; }
 

@@ -1,5 +1,6 @@
 using Windrift.Engine.Maths;
 using Windrift.Engine.SceneGraph;
+using Windrift.Engine.Services;
 using Windrift.Engine.UI;
 using Windrift.Localisation;
 using Windrift.Navigation;
@@ -88,6 +89,11 @@ public static class PagesAssembly
 
         var heading = UIParts.CreateRect(card, "Heading", TopLeft, TopRight, new Vec2(80f, -150f), new Vec2(-80f, -50f));
         PageKit.TranslatedLabel(heading, Lang.About, 72f, UIParts.Accent, TextAlignment.MiddleLeft, bold: true);
+
+        // Which build this is, for a bug report: "Windrift 1.2.0".
+        var release = UIParts.CreateRect(card, "Release", TopLeft, TopRight, new Vec2(80f, -150f), new Vec2(-80f, -50f));
+        UIParts.AddText(release, 30f, UIParts.Ink.WithAlpha(0.6f), alignment: TextAlignment.MiddleRight).text =
+            Platform.Application.Name + " " + Platform.Application.Version;
 
         var body = UIParts.CreateRect(card, "Body", TopLeft, TopRight, new Vec2(80f, -630f), new Vec2(-80f, -165f));
         PageKit.BilingualLabel(body, PageTexts.AboutEnglish, PageTexts.AboutFrench, 32f, UIParts.Ink, TextAlignment.UpperLeft);

@@ -53,6 +53,7 @@ public sealed class GameSceneNavigationTests : IDisposable
         game.Click(game.Element("Main Menu Page", "About Button"));
         Assert.Equal(PageTypes.About, game.Navigation.CurrentPageType);
         Assert.Same(game.PlayCamera, Camera.Current);
+        Assert.Equal("Windrift 1.0.0", game.Element("About Page", "Release").GetComponent<Text>()!.text);
 
         game.Click(game.Element("About Page", "Back Button"));
         Assert.Equal(PageTypes.MainMenu, game.Navigation.CurrentPageType);

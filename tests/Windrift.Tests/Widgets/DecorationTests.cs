@@ -43,7 +43,7 @@ public sealed class DecorationTests : IDisposable
     {
         var version = new DesktopApplication(GameAssets.Root, typeof(VersionManager).Assembly).Version;
 
-        Assert.Matches(@"^\d+\.\d+\.\d+$", version);
+        Assert.Matches(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.-]+)?$", version);
     }
 
     [Fact]
