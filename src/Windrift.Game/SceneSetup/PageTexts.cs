@@ -20,10 +20,10 @@ public static class PageTexts
         "Fais glisser pour tourner le globe; pince ou utilise la molette pour zoomer.";
 
     public const string CreditsEnglish =
-        "Winds: NOAA/NCEP Global Forecast System (GFS). Land: Natural Earth. Lettering: DejaVu fonts.";
+        "Winds: NOAA/NCEP Global Forecast System (GFS), forecast for 15 January 2011, 12:00 UTC. Land: Natural Earth. Lettering: DejaVu fonts.";
 
     public const string CreditsFrench =
-        "Vents : NOAA/NCEP Global Forecast System (GFS). Terres : Natural Earth. Caractères : polices DejaVu.";
+        "Vents : NOAA/NCEP Global Forecast System (GFS), prévision pour le 15 janvier 2011, 12 h UTC. Terres : Natural Earth. Caractères : polices DejaVu.";
 
     public const string PlayHintEnglish = "Tap the globe to release a balloon";
 
