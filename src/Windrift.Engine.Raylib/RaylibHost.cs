@@ -224,13 +224,11 @@ public static class RaylibHost
         var path = UserFolders.ForCurrentUser().LogFile;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            LogFiles.SetAsideIfLarge(path);
             var sink = new FileLogSink(path);
             Log.AddSink(sink);
             return sink;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Log.Warning($"The log file '{path}' could not be opened ({e.Message}); logging to the console only.");
             return null;

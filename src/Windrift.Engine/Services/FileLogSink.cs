@@ -1,25 +1,65 @@
+using System.Text;
+
 namespace Windrift.Engine.Services;
 
 /// <summary>
 /// Appends log lines to a file, flushed per line so a crash keeps the last words. Lines may come
-/// from several threads while the game starts up; each is written whole.
+/// from several threads while the game starts up; each is written whole. The file never grows
+/// past its cap: a full one becomes the ".old" file (replacing the older one) and a new one
+/// begins, at start and during a long run alike. Writing never throws: when the file fails (a
+/// full disk, a folder gone), one note says so and the lines go to the fallback writer instead.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter writer;
-    private readonly Lock gate = new();
+    /// <summary>A day of kiosk play logs well under this.</summary>
+    public const long LargestLog = 1 << 20;
 
-    public FileLogSink(string path)
+    private static readonly Encoding utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly string path;
+    private readonly IFileSystem files;
+    private readonly TextWriter fallback;
+    private readonly long largestLog;
+    private readonly Lock gate = new();
+    private StreamWriter? writer;
+    private long length;
+
+    /// <summary>Opens (or starts) the file; fails with the file system's error when it cannot be opened at all.</summary>
+    public FileLogSink(string path, IFileSystem? fileSystem = null, TextWriter? fallback = null, long largestLog = LargestLog)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        writer = new StreamWriter(path, append: true) { AutoFlush = true };
+        this.path = Path.GetFullPath(path);
+        files = fileSystem ?? LocalFileSystem.Shared;
+        this.fallback = fallback ?? Console.Error;
+        this.largestLog = largestLog;
+        files.CreateDirectory(Path.GetDirectoryName(this.path)!);
+        length = files.KindOf(this.path) == FileKind.Regular ? files.LengthOf(this.path) : 0;
+        if (length > largestLog)
+        {
+            SetAside();
+        }
+
+        writer = Open();
     }
 
     public void Write(LogLevel level, string message)
     {
+        var line = $"{DateTime.UtcNow:O} [{ConsoleLogSink.LevelTag(level)}] {message}";
         lock (gate)
         {
-            writer.WriteLine($"{DateTime.UtcNow:O} [{ConsoleLogSink.LevelTag(level)}] {message}");
+            if (writer is not null)
+            {
+                try
+                {
+                    WriteToFile(line);
+                    return;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
+                {
+                    Abandon(e);
+                }
+            }
+
+            WriteToFallback(line);
         }
     }
 
@@ -27,7 +67,65 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (gate)
         {
-            writer.Dispose();
+            Close();
+        }
+    }
+
+    private void WriteToFile(string line)
+    {
+        var bytes = utf8.GetByteCount(line) + 1;
+        if (length > 0 && length + bytes > largestLog)
+        {
+            Close();
+            SetAside();
+            writer = Open();
+        }
+
+        writer!.WriteLine(line);
+        length += bytes;
+    }
+
+    private StreamWriter Open()
+    {
+        var stream = files.OpenAppend(path);
+        return new StreamWriter(stream, utf8) { AutoFlush = true, NewLine = "\n" };
+    }
+
+    private void SetAside()
+    {
+        files.Move(path, path + ".old", overwrite: true);
+        length = 0;
+    }
+
+    private void Abandon(Exception failure)
+    {
+        Close();
+        WriteToFallback($"{DateTime.UtcNow:O} [warning] The log file '{path}' could not be written ({failure.Message}); log lines go to standard error from here on.");
+    }
+
+    private void Close()
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // The buffer is flushed per line: nothing is lost but the failing line, said elsewhere.
+        }
+
+        writer = null;
+    }
+
+    private void WriteToFallback(string line)
+    {
+        try
+        {
+            fallback.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            // Nowhere left to say it.
         }
     }
 }

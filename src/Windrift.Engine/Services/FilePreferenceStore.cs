@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Windrift.Engine.Services;
@@ -5,17 +6,26 @@ namespace Windrift.Engine.Services;
 /// <summary>
 /// Preferences kept in one JSON object file. Each write replaces the file atomically
 /// (temporary file, flush to disk, rename), so a crash mid-write leaves the old file whole.
-/// A file that cannot be read is moved aside, never silently overwritten.
+/// A file that cannot be read is moved aside, never silently overwritten. Nothing the disk does
+/// escapes to the game: a value that cannot be written still holds for this run, the failure is
+/// logged once, and the next change tries again.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
-    private readonly string path;
-    private readonly Dictionary<string, string> values;
+    /// <summary>Far beyond any real settings file; a larger one is set aside unread.</summary>
+    public const long LargestFile = 1 << 20;
 
-    public FilePreferenceStore(string path)
+    private readonly string path;
+    private readonly IFileSystem files;
+    private readonly Dictionary<string, string> values;
+    private string? lastFailure;
+
+    public FilePreferenceStore(string path, IFileSystem? fileSystem = null)
     {
-        this.path = path;
-        values = Load(path);
+        this.path = Path.GetFullPath(path);
+        files = fileSystem ?? LocalFileSystem.Shared;
+        RemoveStaleTemporaries();
+        values = Load();
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -36,48 +46,167 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
+    private string Folder => Path.GetDirectoryName(path)!;
+
+    private string TemporaryPrefix => $".{Path.GetFileName(path)}.";
+
     private void Save()
     {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(directory);
-        var temporary = Path.Combine(directory, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        var temporary = Path.Combine(Folder, TemporaryPrefix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp");
+        try
         {
-            JsonSerializer.Serialize(stream, values);
-            stream.Flush(flushToDisk: true);
-        }
+            files.CreateDirectory(Folder);
+            using (var stream = files.Create(temporary))
+            {
+                JsonSerializer.Serialize(stream, values);
+                if (stream is FileStream file)
+                {
+                    file.Flush(flushToDisk: true);
+                }
+                else
+                {
+                    stream.Flush();
+                }
+            }
 
-        File.Move(temporary, path, overwrite: true);
+            files.Move(temporary, path, overwrite: true);
+            if (lastFailure is not null)
+            {
+                Log.Info($"The preference file '{path}' is written again.");
+                lastFailure = null;
+            }
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            TryDelete(temporary);
+            // A disk that stays full fails every change the same way: saying so once is enough.
+            if (lastFailure != e.Message)
+            {
+                Log.Warning($"The preference file '{path}' could not be written ({e.Message}); the change holds until the game closes.");
+                lastFailure = e.Message;
+            }
+        }
     }
 
-    private static Dictionary<string, string> Load(string path)
+    private Dictionary<string, string> Load()
     {
-        if (!File.Exists(path))
+        var empty = new Dictionary<string, string>(StringComparer.Ordinal);
+        try
         {
-            return new Dictionary<string, string>(StringComparer.Ordinal);
+            switch (files.KindOf(path))
+            {
+                case FileKind.Missing:
+                    return empty;
+                case FileKind.Regular:
+                    break;
+                default:
+                    Log.Warning($"The preference file '{path}' is not a regular file; it was left unread and the defaults apply.");
+                    return empty;
+            }
+
+            if (files.LengthOf(path) > LargestFile)
+            {
+                SetAside($"it is larger than {LargestFile} bytes");
+                return empty;
+            }
+
+            var read = Parse(ReadBounded()) ?? throw new JsonException("the file holds null");
+            return new Dictionary<string, string>(read, StringComparer.Ordinal);
+        }
+        catch (Exception e) when (e is JsonException || IsFileFailure(e))
+        {
+            SetAside(e.Message);
+            return empty;
+        }
+    }
+
+    /// <summary>At most one byte more than the largest file: a file that grows while read is still caught.</summary>
+    private byte[] ReadBounded()
+    {
+        using var stream = files.OpenRead(path);
+        var buffer = new byte[LargestFile + 1];
+        var length = 0;
+        int got;
+        while (length < buffer.Length && (got = stream.Read(buffer, length, buffer.Length - length)) > 0)
+        {
+            length += got;
+        }
+
+        if (length > LargestFile)
+        {
+            throw new JsonException($"it is larger than {LargestFile} bytes");
+        }
+
+        return buffer[..length];
+    }
+
+    private static Dictionary<string, string>? Parse(byte[] utf8) => JsonSerializer.Deserialize<Dictionary<string, string>>(utf8);
+
+    private void SetAside(string reason)
+    {
+        var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        try
+        {
+            files.Move(path, aside, overwrite: true);
+            Log.Warning($"The preference file '{path}' could not be read ({reason}); it was kept as '{aside}' and the defaults apply.");
+        }
+        catch (Exception moveFailure) when (IsFileFailure(moveFailure))
+        {
+            Log.Warning($"The preference file '{path}' could not be read ({reason}) nor moved aside ({moveFailure.Message}); the defaults apply.");
+        }
+    }
+
+    /// <summary>Temporary files of writes that never finished: a crash, or the power going.</summary>
+    private void RemoveStaleTemporaries()
+    {
+        try
+        {
+            foreach (var stale in files.FilesIn(Folder, TemporaryPrefix + "*.tmp"))
+            {
+                if (!IsWrittenByAnotherRunningGame(stale))
+                {
+                    TryDelete(stale);
+                }
+            }
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            // Left for the next start: nothing reads these files.
+        }
+    }
+
+    private bool IsWrittenByAnotherRunningGame(string temporary)
+    {
+        var name = Path.GetFileName(temporary);
+        var id = name[TemporaryPrefix.Length..^".tmp".Length];
+        if (!int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var processId) || processId == Environment.ProcessId)
+        {
+            return false;
         }
 
         try
         {
-            using var stream = File.OpenRead(path);
-            var read = JsonSerializer.Deserialize<Dictionary<string, string>>(stream)
-                ?? throw new JsonException("the file holds null");
-            return new Dictionary<string, string>(read, StringComparer.Ordinal);
+            using var process = System.Diagnostics.Process.GetProcessById(processId);
+            return !process.HasExited;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
         {
-            var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-                Log.Warning($"The preference file '{path}' could not be read ({e.Message}); it was kept as '{aside}' and the defaults apply.");
-            }
-            catch (IOException moveFailure)
-            {
-                Log.Warning($"The preference file '{path}' could not be read ({e.Message}) nor moved aside ({moveFailure.Message}); the defaults apply.");
-            }
-
-            return new Dictionary<string, string>(StringComparer.Ordinal);
+            return false;
         }
     }
+
+    private void TryDelete(string file)
+    {
+        try
+        {
+            files.Delete(file);
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            // Nothing reads a stray temporary file; the next start tries again.
+        }
+    }
+
+    private static bool IsFileFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
 }

@@ -2,7 +2,8 @@ namespace Windrift.Engine.Services;
 
 /// <summary>
 /// The game's one log. Messages go to every attached sink; with none attached they go nowhere,
-/// so library code can log freely in tests that do not care.
+/// so library code can log freely in tests that do not care. Logging never throws: a sink that
+/// fails is skipped for that line, since the log is what reports failures.
 /// </summary>
 public static class Log
 {
@@ -24,7 +25,15 @@ public static class Log
     {
         foreach (var sink in sinks)
         {
-            sink.Write(level, message);
+            try
+            {
+                sink.Write(level, message);
+            }
+#pragma warning disable CA1031 // Whatever a sink throws, the game must not stop for a log line.
+            catch (Exception)
+#pragma warning restore CA1031
+            {
+            }
         }
     }
 }
