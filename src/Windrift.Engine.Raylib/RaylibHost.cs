@@ -127,7 +127,7 @@ public static class RaylibHost
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    private static string AssetsRoot => Path.Combine(AppContext.BaseDirectory, "Assets");
+    private static string AssetsRoot => AssetFolder.Of(AppContext.BaseDirectory);
 
     private static int Loop(HostOptions options, Scene scene, EarlyStart early, FrameRunner runner, DeviceInput input, SceneRenderer renderer, long started)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
@@ -10,6 +11,10 @@ namespace Windrift.Engine.SceneGraph;
 /// inside the template is remapped to its counterpart in the copy, one that points outside
 /// stays; lists, arrays and events are copied, never shared with the template.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Components are the game's own kinds, whose assemblies are never trimmed (TrimMode partial).")]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Components are the game's own kinds, whose assemblies are never trimmed (TrimMode partial).")]
+[UnconditionalSuppressMessage("Trimming", "IL2060", Justification = "IsReferenceOrContainsReferences needs no members of the kind it is asked about.")]
+[UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "List<T> keeps its capacity constructor: the runtime itself calls it.")]
 internal static class SceneCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldsByType = new();

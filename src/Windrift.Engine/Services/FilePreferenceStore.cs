@@ -58,7 +58,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             files.CreateDirectory(Folder);
             using (var stream = files.Create(temporary))
             {
-                JsonSerializer.Serialize(stream, values);
+                JsonSerializer.Serialize(stream, values, PreferenceJson.Default.DictionaryStringString);
                 if (stream is FileStream file)
                 {
                     file.Flush(flushToDisk: true);
@@ -140,7 +140,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         return buffer[..length];
     }
 
-    private static Dictionary<string, string>? Parse(byte[] utf8) => JsonSerializer.Deserialize<Dictionary<string, string>>(utf8);
+    private static Dictionary<string, string>? Parse(byte[] utf8) => JsonSerializer.Deserialize(utf8, PreferenceJson.Default.DictionaryStringString);
 
     private void SetAside(string reason)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -7,6 +8,7 @@ namespace Windrift.Json;
 /// A record kind's public instance fields in declaration order (base kinds first), built once
 /// per kind and kept: the writer and the binder ask for it on every record they meet.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Records are the game's own kinds, whose assemblies are never trimmed (TrimMode partial).")]
 public sealed class RecordDescription
 {
     private static readonly ConcurrentDictionary<Type, RecordDescription> byType = new();

@@ -1,9 +1,11 @@
+using Windrift.Engine.Services;
+
 namespace Windrift.SceneSetup;
 
-/// <summary>Where the files that ship with the game are: the Assets folder beside the program.</summary>
+/// <summary>Where the files that ship with the game are (see <see cref="AssetFolder"/>).</summary>
 public static class GameAssets
 {
-    public static string Root => Path.Combine(AppContext.BaseDirectory, "Assets");
+    public static string Root => AssetFolder.Of(AppContext.BaseDirectory);
 
     public static string PathOf(string relativePath) => Path.Combine(Root, relativePath);
 }

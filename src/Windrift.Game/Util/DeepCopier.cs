@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
@@ -16,6 +17,11 @@ namespace Windrift.Util;
 /// finaliser (they own something outside the managed heap) and any other framework class, whose
 /// insides are not ours to duplicate.</para>
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2060", Justification = "The released game makes no deep copies; the framework kinds it copies field-wise use every field they have, so trimming keeps them.")]
+[UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "The released game makes no deep copies; the framework kinds it copies field-wise use every field they have, so trimming keeps them.")]
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The released game makes no deep copies; the framework kinds it copies field-wise use every field they have, so trimming keeps them.")]
+[UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The released game makes no deep copies; the framework kinds it copies field-wise use every field they have, so trimming keeps them.")]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The released game makes no deep copies; the framework kinds it copies field-wise use every field they have, so trimming keeps them.")]
 internal sealed class DeepCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldsByType = new();

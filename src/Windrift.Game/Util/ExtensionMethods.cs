@@ -210,6 +210,7 @@ public static class ExtensionMethods
     private static bool IsRange(IReadOnlyList<float> numbers, int startIndex, int endIndex) =>
         startIndex >= 0 && startIndex < endIndex && endIndex < numbers.Count;
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "A trimmed build lists the kinds it kept, and the game's own assemblies are kept whole.")]
     private static IEnumerable<Type> LoadableTypes(System.Reflection.Assembly assembly)
     {
         try
