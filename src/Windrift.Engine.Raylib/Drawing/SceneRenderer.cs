@@ -38,6 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ScreenUiRenderer screenUi;
     private readonly MeshDrawer meshDrawer;
     private readonly ImpostorDrawer impostors = new();
+    private readonly ColouredTrianglesRenderer marks = new();
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<MeshRenderer> seeThrough = [];
     private readonly FarthestFirst farthestFirst = new();
@@ -95,6 +96,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         worldCanvases.Dispose();
         impostors.Dispose();
+        marks.Dispose();
         meshDrawer.Dispose();
         meshes.Dispose();
         textures.Dispose();
@@ -145,7 +147,9 @@ internal sealed class SceneRenderer : IDisposable
 
         meshDrawer.Flush();
         impostors.Flush();
+        marks.Draw(scene, overCanvases: false);
         worldCanvases.Draw(scene);
+        marks.Draw(scene, overCanvases: true);
         if (seeThrough.Count > 0)
         {
             farthestFirst.eye = position;

@@ -34,6 +34,7 @@ public sealed class Balloon : ComponentWithSetup
 
     private Vec3 gravityUnitVector;
     private int lastGravityVectorFrame;
+    private FlightRecord? flight;
 
     public int PlayerID => playerID;
 
@@ -48,6 +49,9 @@ public sealed class Balloon : ComponentWithSetup
     public Quat StartRotation => startRotation;
 
     public Vec3 Position => Transform.Position;
+
+    /// <summary>The ground under its latest flight, and the wind it flew in.</summary>
+    public FlightRecord Flight => flight ??= new FlightRecord();
 
     /// <summary>Towards the globe's centre; worked out at most once a frame, so it does not follow moves within the frame.</summary>
     public Vec3 GravityUnitVector
@@ -124,6 +128,9 @@ public sealed class Balloon : ComponentWithSetup
         DebugDraw.Line(p, end, WindLineColour);
         DebugDraw.Sphere(end, 0.3f, WindLineColour);
     }
+
+    /// <summary>A copy flies its own flights.</summary>
+    protected override void OnCopied() => flight = null;
 
     protected override void Setup()
     {

@@ -28,6 +28,9 @@ public sealed class BalloonManager : Singleton<BalloonManager>
 
     public SceneObject? balloonContainer;
 
+    /// <summary>Draws the balloons' trails and shadows; optional.</summary>
+    public FlightTrails? flightTrails;
+
     /// <summary>Every balloon placed since the last clear, in placement order, landed ones included.</summary>
     public List<Balloon> balloons = [];
 
@@ -37,6 +40,9 @@ public sealed class BalloonManager : Singleton<BalloonManager>
 
     /// <summary>Seconds a balloon of this inflation (0..1) drifts: 4 empty, 12 full.</summary>
     private static float GetTotalDriftSeconds(float inflateAmount) => 4f + 8f * inflateAmount;
+
+    /// <summary>How many steps a balloon of this inflation moves (at most): one per step of its drift time, and the one that starts it.</summary>
+    private int GetFlightSteps(float inflateAmount) => (int)MathF.Ceiling(GetTotalDriftSeconds(inflateAmount) / determinismIntervalSeconds) + 1;
 
     /// <summary>The rotation a balloon is placed with: forward along (centre − position) × x, up as near world up as it goes.</summary>
     public static Quat GetBalloonRotation(Vec3 position)
@@ -75,6 +81,10 @@ public sealed class BalloonManager : Singleton<BalloonManager>
             balloon.StartDrift();
         }
 
+        // The flight's room is made here, so a balloon in the air allocates nothing.
+        var steps = GetFlightSteps(balloon.InflateAmount);
+        balloon.Flight.Start(balloon.Position, steps);
+        flightTrails?.Reserve(steps, balloons.Count);
         ReserveLandingBursts();
         return balloon;
     }
@@ -128,6 +138,7 @@ public sealed class BalloonManager : Singleton<BalloonManager>
         }
 
         balloons = [];
+        flightTrails?.Clear();
     }
 
     protected override void Setup()
@@ -156,6 +167,7 @@ public sealed class BalloonManager : Singleton<BalloonManager>
     {
         landingBursts?.Update();
         UpdateBalloonPositions();
+        flightTrails?.Refresh(balloons);
         if (balloons.Count > 0 && NavigationManager.Instance is { SecondsSinceLastActivity: var idle } && idle > autoClearBalloonSeconds)
         {
             ClearBalloons();
@@ -209,13 +221,21 @@ public sealed class BalloonManager : Singleton<BalloonManager>
 
         // Read once: the position goes through the scene's transforms.
         var position = balloon.Position;
+        if (balloon.DriftSeconds == 0f)
+        {
+            // A flight starts over (a replay) from where the balloon now stands.
+            balloon.Flight.Start(position, GetFlightSteps(a));
+        }
+
         var v = GetTangentVelocity(position);
         var r = GetDistanceFromEarthCenter(balloon);
         var k = Math.Clamp(0.03f + 0.03f * a, 0f, 1f);
         balloon.previousTangentVelocity += (v - balloon.previousTangentVelocity) * k;
         var q = position + balloon.previousTangentVelocity;
-        balloon.Transform.Position = q * (r / q.Length());
+        var moved = q * (r / q.Length());
+        balloon.Transform.Position = moved;
         balloon.AddToDriftSeconds(determinismIntervalSeconds);
+        balloon.Flight.AddStep(moved, v.Length() / FlightFigures.WindFractionPerStep);
     }
 
     /// <summary>The displacement per step that the wind at a balloon's position asks for.</summary>

@@ -14,7 +14,17 @@ public static class BalloonAssembly
         {
             balloonTemplate = CreateBalloonTemplate(context.Templates),
             balloonLandParticleTemplate = CreateLandingBurstTemplate(context.Templates),
+            flightTrails = CreateFlightTrails(context.Scene),
         });
+    }
+
+    /// <summary>The trails lie under the wind arrows, which stay readable over them; the shadows and tethers go over.</summary>
+    private static FlightTrails CreateFlightTrails(Scene scene)
+    {
+        var root = scene.CreateRoot("Flight Trails");
+        var trails = new SceneObject("Trails", root).AddComponent(new ColouredTriangles());
+        var shadows = new SceneObject("Shadows", root).AddComponent(new ColouredTriangles { drawnOverCanvases = true });
+        return root.AddComponent(new FlightTrails { trails = trails, shadows = shadows });
     }
 
     /// <summary>

@@ -55,6 +55,21 @@ internal sealed class PlayScene : IDisposable
 
     public InflateUI Gauge => InflateUI.Instance!;
 
+    /// <summary>A wind file with the same wind at every node (m/s east and north).</summary>
+    public static string UniformWind(float east, float north)
+    {
+        var text = new System.Text.StringBuilder("latitude,longitude,u,v");
+        for (var latitude = -90f; latitude <= 90f; latitude += 2.5f)
+        {
+            for (var longitude = -180f; longitude <= 180f; longitude += 2.5f)
+            {
+                text.Append(System.FormattableString.Invariant($"\n{latitude},{longitude},{east},{north}"));
+            }
+        }
+
+        return text.ToString();
+    }
+
     /// <summary>A place on the surface, seen from the globe's centre.</summary>
     public Vec3 SurfacePoint(float latitude, float longitude) => Wind.GetEarthSurfacePositionFromLatLon(latitude, longitude);
 

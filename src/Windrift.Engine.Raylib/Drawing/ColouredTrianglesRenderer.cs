@@ -1,0 +1,212 @@
+using Raylib_cs;
+using Windrift.Engine.Rendering;
+using Windrift.Engine.SceneGraph;
+using static Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Windrift.Engine.Raylib.Drawing;
+
+/// <summary>
+/// Draws each set of coloured triangles (trails, shadows) as one dynamic mesh in one call. A set
+/// mostly grows, so each frame sends only the vertices added since the last one; the mesh's room
+/// doubles when it runs out, and a cleared set is sent again from its start.
+/// </summary>
+internal sealed class ColouredTrianglesRenderer : IDisposable
+{
+    private const int FirstCapacity = 1024;
+
+    private readonly Dictionary<ColouredTriangles, Entry> entries = [];
+    private readonly List<ColouredTriangles> found = [];
+    private readonly List<ColouredTriangles> gone = new(8);
+    private RlMaterial? material;
+
+    /// <summary>Draws the live sets that go under (or, with <paramref name="overCanvases"/>, over) the world canvases.</summary>
+    public void Draw(Scene scene, bool overCanvases)
+    {
+        found.Clear();
+        scene.FillAll(found, includeInactive: false);
+        var any = false;
+        foreach (var set in found)
+        {
+            if (!set.IsLive || set.drawnOverCanvases != overCanvases || set.VertexCount == 0)
+            {
+                continue;
+            }
+
+            if (!entries.TryGetValue(set, out var entry))
+            {
+                entry = new Entry();
+                entries[set] = entry;
+            }
+
+            if (!any)
+            {
+                // See-through marks: tested against the depth of what is drawn, never hiding anything themselves.
+                any = true;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                Rlgl.DisableBackfaceCulling();
+                material ??= LoadMaterialDefault();
+            }
+
+            entry.Sync(set);
+            entry.Draw(material!.Value);
+        }
+
+        if (any)
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+        }
+
+        if (!overCanvases)
+        {
+            ReleaseGone();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values)
+        {
+            entry.Dispose();
+        }
+
+        entries.Clear();
+        if (material is { } loaded)
+        {
+            unsafe
+            {
+                MemFree(loaded.Maps);
+            }
+        }
+    }
+
+    /// <summary>Lets go of the meshes of sets that were destroyed.</summary>
+    private void ReleaseGone()
+    {
+        gone.Clear();
+        foreach (var set in entries.Keys)
+        {
+            if (!set.IsAlive)
+            {
+                gone.Add(set);
+            }
+        }
+
+        foreach (var set in gone)
+        {
+            entries[set].Dispose();
+            entries.Remove(set);
+        }
+    }
+
+    private sealed class Entry : IDisposable
+    {
+        private RlMesh mesh;
+        private int capacity;
+        private bool onGpu;
+        private int sent;
+        private int version = -1;
+        private int count;
+
+        public unsafe void Sync(ColouredTriangles set)
+        {
+            if (version != set.Version)
+            {
+                version = set.Version;
+                sent = 0;
+            }
+
+            count = set.VertexCount;
+            if (count > capacity)
+            {
+                var grown = Math.Max(count, Math.Max(capacity * 2, FirstCapacity));
+                Release();
+                capacity = grown;
+                mesh = new RlMesh
+                {
+                    VertexCount = capacity,
+                    TriangleCount = capacity / 3,
+                    Vertices = New<float>((uint)(capacity * 3)),
+                    TexCoords = New<float>((uint)(capacity * 2)),
+                    Colors = New<byte>((uint)(capacity * 4)),
+                };
+                sent = 0;
+            }
+
+            if (sent == count)
+            {
+                return;
+            }
+
+            var positions = set.Positions;
+            var colours = set.PackedColours;
+            for (var i = sent; i < count; i++)
+            {
+                var p = GlSpace.ToGl(positions[i]);
+                mesh.Vertices[i * 3] = p.X;
+                mesh.Vertices[i * 3 + 1] = p.Y;
+                mesh.Vertices[i * 3 + 2] = p.Z;
+                ((uint*)mesh.Colors)[i] = colours[i];
+            }
+
+            if (!onGpu)
+            {
+                mesh.VertexCount = capacity;
+                UploadMesh(ref mesh, true);
+                onGpu = true;
+            }
+            else
+            {
+                var added = count - sent;
+                UpdateMeshBuffer(mesh, 0, mesh.Vertices + sent * 3, added * 3 * sizeof(float), sent * 3 * sizeof(float));
+                UpdateMeshBuffer(mesh, 3, mesh.Colors + sent * 4, added * 4, sent * 4);
+            }
+
+            sent = count;
+        }
+
+        public void Draw(RlMaterial material)
+        {
+            if (!onGpu || count == 0)
+            {
+                return;
+            }
+
+            // The buffers hold the whole room; only the part in use is drawn.
+            var drawn = mesh;
+            drawn.VertexCount = count;
+            drawn.TriangleCount = count / 3;
+            DrawMesh(drawn, material, System.Numerics.Matrix4x4.Identity);
+        }
+
+        public void Dispose() => Release();
+
+        private void Release()
+        {
+            if (capacity == 0)
+            {
+                return;
+            }
+
+            if (onGpu)
+            {
+                UnloadMesh(mesh);
+            }
+            else
+            {
+                unsafe
+                {
+                    MemFree(mesh.Vertices);
+                    MemFree(mesh.TexCoords);
+                    MemFree(mesh.Colors);
+                }
+            }
+
+            onGpu = false;
+            capacity = 0;
+        }
+    }
+}
