@@ -119,7 +119,7 @@ public static class JSON
         var message = GetValidationErrorMessage(data);
         if (message.Length != 0)
         {
-            throw new ArgumentException("Not a valid JSON. " + message + "\n\n<JSON>\n" + data + "\n</JSON>\n");
+            throw new ArgumentException("Not a valid JSON. " + message + "\n\n<JSON>\n" + data.Excerpt() + "\n</JSON>\n");
         }
     }
 
@@ -138,7 +138,7 @@ public static class JSON
         {
             var field = description.FindBindable(key)
                 ?? throw new ArgumentException(
-                    "JSON contained keys not found in the object '" + obj.GetType().Name + "'. \n<JSON>\n" + data + "\n</JSON>");
+                    "JSON contained keys not found in the object '" + obj.GetType().Name + "'. \n<JSON>\n" + data.Excerpt() + "\n</JSON>");
             Bind(obj, field, reader, key);
         }
     }

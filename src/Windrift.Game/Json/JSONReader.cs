@@ -59,12 +59,12 @@ public sealed class JSONReader
             var first = query[..dot];
             return readers.TryGetValue(first, out var child)
                 ? child.GetJsonString(query[(dot + 1)..])
-                : throw new ArgumentException("JSON does not have key '" + first + "' for query '" + query + "'");
+                : throw new ArgumentException("JSON does not have key '" + first.Excerpt() + "' for query '" + query.Excerpt() + "'");
         }
 
         return readers.TryGetValue(query, out var reader)
             ? reader.rawData
-            : throw new ArgumentException("JSON does not have key '" + query + "' keys = " + string.Join(", ", readers.Keys));
+            : throw new ArgumentException("JSON does not have key '" + query.Excerpt() + "' keys = " + string.Join(", ", readers.Keys).Excerpt());
     }
 
     /// <summary>The value without its quotes; a backslash gives way to the character it escapes.</summary>
@@ -243,7 +243,7 @@ public sealed class JSONReader
     {
         if (!readers.TryAdd(key, new JSONReader(value.ToString(), depth + 1)))
         {
-            throw new ArgumentException("JSON has the key '" + key + "' more than once.");
+            throw new ArgumentException("JSON has the key '" + key.Excerpt() + "' more than once.");
         }
     }
 }

@@ -1,5 +1,6 @@
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.Services;
+using Windrift.Util;
 
 namespace Windrift.Json;
 
@@ -16,7 +17,7 @@ public sealed class PrefsSerialization : Component
         var text = Platform.Preferences.GetString(prefKey, string.Empty);
         if (verbose)
         {
-            Log.Info("LoadObject JSON string = \n" + text);
+            Log.Info("LoadObject JSON string = \n" + text.Excerpt());
         }
 
         var record = new T();
@@ -26,7 +27,7 @@ public sealed class PrefsSerialization : Component
         }
         catch (Exception e)
         {
-            Log.Info("Could not set values in object with JSON. Returning default object.\n<JSON>\n" + text
+            Log.Info("Could not set values in object with JSON. Returning default object.\n<JSON>\n" + text.Excerpt()
                 + "\n</JSON>\nexception = " + e.GetType() + ": " + e.Message);
         }
 

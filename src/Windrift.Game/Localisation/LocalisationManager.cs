@@ -2,6 +2,7 @@ using System.Globalization;
 using Windrift.Engine.Services;
 using Windrift.Foundation;
 using Windrift.SceneSetup;
+using Windrift.Util;
 using Windrift.Wind;
 
 namespace Windrift.Localisation;
@@ -124,7 +125,7 @@ public sealed class LocalisationManager : Singleton<LocalisationManager>
             var line = row + 2;
             if (!keysByName.TryGetValue(keyCell, out var key))
             {
-                throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"line {line}: '{keyCell}' is not a translation key."));
+                throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"line {line}: '{keyCell.Excerpt()}' is not a translation key."));
             }
 
             if (!english.TryAdd(key, AsAddress(key, englishCell)))

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Windrift.Util;
 
 namespace Windrift.Wind;
 
@@ -15,12 +16,13 @@ public static class CSVReader
 
     /// <summary>
     /// Cells of every line after the first; a line whose field count differs from the
-    /// header's leaves its row empty (every cell null).
+    /// header's leaves its row empty (every cell null). A final line feed ends the last line,
+    /// as every editor writes it, rather than opening an empty one.
     /// </summary>
     public static string?[,] SplitCsvGrid(string csvText, char delimiter)
     {
         ArgumentNullException.ThrowIfNull(csvText);
-        string[] lines = csvText.Split('\n');
+        string[] lines = Lines(csvText);
         int width = lines[0].Split(delimiter).Length;
         var grid = new string?[width, lines.Length - 1];
         for (int k = 1; k < lines.Length; k++)
@@ -40,6 +42,13 @@ public static class CSVReader
         return grid;
     }
 
+    /// <summary>The text's lines; a final line feed closes the last one and opens none (a text of only one still has its one empty line).</summary>
+    public static string[] Lines(string text)
+    {
+        string[] lines = text.Split('\n');
+        return lines.Length > 1 && lines[^1].Length == 0 ? lines[..^1] : lines;
+    }
+
     /// <summary>
     /// The numbers of a comma-separated text, [column, data row]. Numbers are read with the
     /// invariant culture, so the shipped files read the same in every language. A column
@@ -49,7 +58,13 @@ public static class CSVReader
     /// No line follows the header, a line lacks the header's field count, or a cell is not
     /// a finite number.
     /// </exception>
-    public static float[,] ParseFloatCSV(string text)
+    public static float[,] ParseFloatCSV(string text) => ParseFloatCSV(text, out _);
+
+    /// <summary>
+    /// As <see cref="ParseFloatCSV(string)"/>, also telling for each data row whether its line was
+    /// really read (a dropped line reads as zeros when the first one was dropped too).
+    /// </summary>
+    internal static float[,] ParseFloatCSV(string text, out bool[] rowsRead)
     {
         string?[,] grid = SplitCsvGrid(text, ',');
         int width = grid.GetLength(0);
@@ -57,6 +72,12 @@ public static class CSVReader
         if (rows == 0)
         {
             throw new FormatException("The text has no line after its header.");
+        }
+
+        rowsRead = new bool[rows];
+        for (int r = 0; r < rows; r++)
+        {
+            rowsRead[r] = grid[0, 0] is not null && grid[0, r] is not null;
         }
 
         var values = new float[width, rows];
@@ -82,17 +103,20 @@ public static class CSVReader
         int line = row + 2;
         if (cell is null)
         {
-            throw new FormatException(string.Create(CultureInfo.InvariantCulture,
-                $"Line {line} does not have the header's {width} comma-separated fields."));
+            throw new FormatException(WidthFault(line, width));
         }
 
         // A NaN or infinite value would spread through every sum it enters.
         if (!float.TryParse(cell, FloatStyle, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value))
         {
             throw new FormatException(string.Create(CultureInfo.InvariantCulture,
-                $"Line {line}, field {column + 1}: \"{cell}\" is not a number."));
+                $"Line {line}, field {column + 1}: \"{cell.Excerpt()}\" is not a number."));
         }
 
         return value;
     }
+
+    /// <summary>Why a line of the wrong width is not read, numbered as an editor shows it.</summary>
+    internal static string WidthFault(int line, int width) =>
+        string.Create(CultureInfo.InvariantCulture, $"Line {line} does not have the header's {width} comma-separated fields.");
 }

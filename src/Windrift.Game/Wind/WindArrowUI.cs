@@ -25,7 +25,9 @@ public sealed class WindArrowUI
     /// <summary>Sizes the arrow by the wind's share of the strongest wind and rolls it to <paramref name="degrees"/> (counter-clockwise from north, seen from outside).</summary>
     public void SetAppearance(float magnitude, float degrees, float maxWindMagnitude)
     {
-        if (MathF.Abs(magnitude) > maxWindMagnitude + 0.01f)
+        // Beside the fixed 0.01, a part in 100,000 of the maximum: at the speeds of a damaged file
+        // float rounding alone passes a fixed tolerance, and that is no real excess.
+        if (MathF.Abs(magnitude) > maxWindMagnitude + MathF.Max(0.01f, maxWindMagnitude * 1e-5f))
         {
             Log.Error(nameof(WindArrowUI) + " magnitude " + magnitude.ToString(CultureInfo.InvariantCulture)
                 + " greater than maxMagnitude = " + maxWindMagnitude.ToString(CultureInfo.InvariantCulture));

@@ -122,16 +122,21 @@ public sealed class WindManager : Singleton<WindManager>
         }
         else
         {
+            var report = new WindFileReport(lonCount, latCount);
             try
             {
-                SetWindWithCSV(csvText);
+                SetWindWithCSV(csvText, report);
             }
             catch (Exception e) when (e is FormatException or IndexOutOfRangeException)
             {
                 Log.Error(this + " could not read the wind file '" + windVectorCSV + "': " + e.Message);
+                report.Unused(e.Message);
+                WarnIfShort(report);
                 RefreshAllArrowAppearance();
                 return;
             }
+
+            WarnIfShort(report);
         }
 
         RefreshAllArrowAppearance();
@@ -217,23 +222,52 @@ public sealed class WindManager : Singleton<WindManager>
     /// A row whose speed overflows a float stops the reading like a cell that is not a number:
     /// an infinite speed would turn every arrow's size and the balloons' positions into NaN.
     /// </summary>
-    private void SetWindWithCSV(string csvText)
+    private void SetWindWithCSV(string csvText, WindFileReport report)
     {
-        var f = CSVReader.ParseFloatCSV(csvText);
+        var f = CSVReader.ParseFloatCSV(csvText, out var rowsRead);
+        var width = f.GetLength(0);
+        if (width < 4)
+        {
+            report.Unused("Line 1 has fewer than the four fields a wind line needs.");
+        }
+
         var rows = f.GetLength(1);
         for (var r = 0; r < rows; r++)
         {
+            var line = r + 2;
+            if (!rowsRead[r])
+            {
+                report.Unused(CSVReader.WidthFault(line, width));
+            }
+
             var lat = f[0, r];
             var lon = f[1, r];
             var wind = new Vec2(f[2, r], f[3, r]);
             if (!float.IsFinite(wind.Length()))
             {
                 throw new FormatException(string.Create(CultureInfo.InvariantCulture,
-                    $"Line {r + 2}: the wind ({wind.X}, {wind.Y}) is too strong to work with."));
+                    $"Line {line}: the wind ({wind.X}, {wind.Y}) is too strong to work with."));
             }
 
             var index = GetArrayIndexesFromLatLon(lat, lon);
+            if (index.x < 0 || index.x >= lonCount || index.y < 0 || index.y >= latCount)
+            {
+                report.Unused(string.Create(CultureInfo.InvariantCulture, $"Line {line} lies off the grid (latitude {lat}, longitude {lon})."));
+            }
+
             SetWind(index.x, index.y, wind);
+            if (rowsRead[r])
+            {
+                report.Given(index);
+            }
+        }
+    }
+
+    private void WarnIfShort(WindFileReport report)
+    {
+        if (report.Warning(windVectorCSV!) is { } warning)
+        {
+            Log.Warning(warning);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Windrift.SceneSetup;
 using Windrift.Tests.Util;
+using Windrift.Util;
 using Windrift.Wind;
 
 namespace Windrift.Tests.Robustness;
@@ -67,10 +68,13 @@ public sealed partial class CsvGridFuzzTests
         });
     }
 
+    /// <summary>The lines an editor shows: a final line feed ends the last line.</summary>
+    private static string[] EditorLines(string text) => text.EndsWith('\n') ? text[..^1].Split('\n') : text.Split('\n');
+
     private static void CheckSplit(string text, char delimiter)
     {
         var grid = CSVReader.SplitCsvGrid(text, delimiter);
-        var lines = text.Split('\n');
+        var lines = EditorLines(text);
         var width = lines[0].Split(delimiter).Length;
         Assert.Equal((width, lines.Length - 1), (grid.GetLength(0), grid.GetLength(1)));
         for (var r = 0; r < grid.GetLength(1); r++)
@@ -89,7 +93,7 @@ public sealed partial class CsvGridFuzzTests
 
     private static void CheckParse(string text)
     {
-        var lines = text.Split('\n');
+        var lines = EditorLines(text);
         var width = lines[0].Split(',').Length;
         float[,] f;
         try
@@ -134,7 +138,8 @@ public sealed partial class CsvGridFuzzTests
         var numberFault = NumberFault().Match(message);
         Assert.True(numberFault.Success, $"undocumented failure '{message}' for {context}");
         var cell = lines[int.Parse(numberFault.Groups[1].Value, invariant) - 1].Split(',')[int.Parse(numberFault.Groups[2].Value, invariant) - 1];
-        Assert.Equal(cell, numberFault.Groups[3].Value);
+        // A long cell is quoted by its start and its length.
+        Assert.Equal(cell.Excerpt(), numberFault.Groups[3].Value);
         Assert.False(
             float.TryParse(cell, NumberStyles.Float | NumberStyles.AllowThousands, invariant, out var value) && float.IsFinite(value),
             $"{message} for {context}, but the cell reads {value}");

@@ -1,6 +1,7 @@
 using Windrift.Engine.Services;
 using Windrift.Json;
 using Windrift.Tests.Json;
+using Windrift.Util;
 using Windrift.Widgets;
 
 namespace Windrift.Tests.Robustness;
@@ -121,7 +122,7 @@ public sealed class StoredSettingsFuzzTests : IDisposable
         Assert.True(
             failure is null
                 ? reports.Count == 0
-                : reports.SequenceEqual([FailurePrefix + text + "\n</JSON>\nexception = " + failure.GetType() + ": " + failure.Message]),
+                : reports.SequenceEqual([FailurePrefix + text.Excerpt() + "\n</JSON>\nexception = " + failure.GetType() + ": " + failure.Message]),
             $"reported [{string.Join(" | ", reports.Select(FuzzRun.Quote))}] {context}");
         return checkbox.GetValue();
     }

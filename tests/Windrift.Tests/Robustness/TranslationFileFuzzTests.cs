@@ -2,6 +2,7 @@ using Windrift.Engine.SceneGraph;
 using Windrift.Engine.Services;
 using Windrift.Localisation;
 using Windrift.SceneSetup;
+using Windrift.Util;
 
 namespace Windrift.Tests.Robustness;
 
@@ -192,7 +193,7 @@ public sealed class TranslationFileFuzzTests : IDisposable
                 var name = cells[0].Length > 0 ? cells[0] : cells[1].Replace(" ", "", StringComparison.Ordinal);
                 if (!Enum.GetNames<Lang>().Contains(name))
                 {
-                    return new($"line {k + 1}: '{name}' is not a translation key.", entries);
+                    return new($"line {k + 1}: '{name.Excerpt()}' is not a translation key.", entries);
                 }
 
                 if (!entries.TryAdd(Enum.Parse<Lang>(name), (cells[1], cells[2])))

@@ -146,7 +146,9 @@ public sealed partial class WindFileFuzzTests
     {
         var match = ArrowComplaint().Match(error);
         return match.Success
-            && float.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) > float.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture) + 0.01f;
+            && float.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) is var magnitude
+            && float.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture) is var max
+            && magnitude > max + MathF.Max(0.01f, max * 1e-5f);
     }
 
     private static void StartOver(string text, string what)

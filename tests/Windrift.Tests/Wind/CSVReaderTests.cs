@@ -9,7 +9,9 @@ public class CSVReaderTests
     public static TheoryData<string, char, int, string?[]> Splits => new()
     {
         { "h1,h2\na,b\nc", ',', 2, ["a|b", null] },
-        { "h1,h2\na,b\n", ',', 2, ["a|b", null] },
+        { "h1,h2\na,b\n", ',', 2, ["a|b"] },
+        { "h1,h2\na,b\n\n", ',', 2, ["a|b", null] },
+        { "h1,h2\n", ',', 2, [] },
         { "h1,h2,h3\na,,b\na,b,", ',', 3, ["a||b", "a|b|"] },
         { "h1,h2\nx,1\r\ny,2", ',', 2, ["x|1\r", "y|2"] },
         { "key\ten\tfr\nhello, world\tHi, all\tSalut", '\t', 3, ["hello, world|Hi, all|Salut"] },
@@ -81,7 +83,7 @@ public class CSVReaderTests
     }
 
     [Theory]
-    [InlineData("lat,lon\n1,2\n", "Line 3 does not have the header's 2 comma-separated fields.")]
+    [InlineData("lat,lon\n1,2\n\n", "Line 3 does not have the header's 2 comma-separated fields.")]
     [InlineData("lat,lon\n1,2\n3\n4,5", "Line 3 does not have the header's 2 comma-separated fields.")]
     [InlineData("lat,lon\n1,2\n3,north", "Line 3, field 2: \"north\" is not a number.")]
     [InlineData("lat,lon\n1,", "Line 2, field 2: \"\" is not a number.")]

@@ -14,7 +14,7 @@ public sealed class WindFileTests : IDisposable
         wind.Manager.ijPoints.Count(ij => wind.Points[ij.x, ij.y].wind2D != Vec2.Zero);
 
     [Theory]
-    [InlineData("latitude,longitude,eastward,northward\n0,0,3,4\n", "a final line feed")]
+    [InlineData("latitude,longitude,eastward,northward\n0,0,3,4\n\n", "an empty line before the final line feed")]
     [InlineData("latitude,longitude,eastward,northward\n0,0,3,4\n10,10,1,x", "a cell that is not a number")]
     [InlineData("latitude,longitude,eastward,northward\n0,0,3,4\n10,10,1", "a later line that lacks a field")]
     [InlineData("latitude,longitude,eastward,northward\n0,0,3,4\n10,10,,1", "an empty field")]

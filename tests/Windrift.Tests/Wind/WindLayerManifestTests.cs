@@ -37,7 +37,7 @@ public sealed class WindLayerManifestTests : IDisposable
     {
         { "file,level\n" + Row, "header" },
         { WindLayerManifest.Header, "no layer" },
-        { WindLayerManifest.Header + "\n" + Row + "\n", "line 3" },
+        { WindLayerManifest.Header + "\n" + Row + "\n\n", "line 3" },
         { WindLayerManifest.Header + "\n" + Row.Replace("\tGFS", "", StringComparison.Ordinal), "line 2" },
         { WindLayerManifest.Header + "\n../" + Row, "file" },
         { WindLayerManifest.Header + "\n" + Row + "\n" + Row, "line 3" },
