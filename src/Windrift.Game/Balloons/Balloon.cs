@@ -32,6 +32,9 @@ public sealed class Balloon : ComponentWithSetup
     /// <summary>The displacement of the last simulation step, kept so the next one can ease towards the wind.</summary>
     public Vec3 previousTangentVelocity;
 
+    /// <summary>The height whose wind carries the balloon: the one shown when it was released, kept to its landing.</summary>
+    public WindLayer? windLayer;
+
     private Vec3 gravityUnitVector;
     private int lastGravityVectorFrame;
     private FlightRecord? flight;

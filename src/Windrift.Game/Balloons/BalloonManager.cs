@@ -76,6 +76,7 @@ public sealed class BalloonManager : Singleton<BalloonManager>
         balloon.SetupIfSetupHasNotRun();
         balloon.SetPlayerID(playerID);
         balloon.SetInflate(InflateUI.Instance?.InflateRatio ?? 0f);
+        balloon.windLayer = WindManager.Instance?.ShownLayer;
         if (autostartDrift)
         {
             balloon.StartDrift();
@@ -227,7 +228,7 @@ public sealed class BalloonManager : Singleton<BalloonManager>
             balloon.Flight.Start(position, GetFlightSteps(a));
         }
 
-        var v = GetTangentVelocity(position);
+        var v = GetTangentVelocity(position, balloon.windLayer);
         var r = GetDistanceFromEarthCenter(balloon);
         var k = Math.Clamp(0.03f + 0.03f * a, 0f, 1f);
         balloon.previousTangentVelocity += (v - balloon.previousTangentVelocity) * k;
@@ -239,8 +240,8 @@ public sealed class BalloonManager : Singleton<BalloonManager>
     }
 
     /// <summary>The displacement per step that the wind at a balloon's position asks for.</summary>
-    private static Vec3 GetTangentVelocity(Vec3 position) =>
-        (WindManager.Instance?.GetWindVector(position, false) ?? Vec3.Zero) / 40f;
+    private static Vec3 GetTangentVelocity(Vec3 position, WindLayer? layer) =>
+        (WindManager.Instance?.GetWindVector(position, layer) ?? Vec3.Zero) / 40f;
 
     /// <summary>The arc: on the surface at both ends, highest (h²/8 above it) halfway through the drift.</summary>
     private static float GetDistanceFromEarthCenter(Balloon balloon)

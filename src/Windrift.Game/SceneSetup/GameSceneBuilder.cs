@@ -17,6 +17,7 @@ public static class GameSceneBuilder
         LocalisationAssembly.Build(context);
         PagesAssembly.Build(context);
         PlayAssembly.Build(context);
+        WindLegendAssembly.Build(context);
         PopupAssembly.Build(context);
         ToolsAssembly.Build(context);
         SoundAssembly.Build(context);

@@ -4,17 +4,19 @@ namespace Windrift.SceneSetup;
 public static class PageTexts
 {
     public const string AboutEnglish =
-        "Windrift puts the real wind on a globe. Each arrow shows the wind near the ground, as a " +
-        "global weather model worked it out: it points where the air goes, and the bigger it is, " +
-        "the stronger it blows.\n\n" +
+        "Windrift puts the real wind on a globe, as a global weather model forecast it. Each arrow " +
+        "points where the air goes; the longer and brighter it is, the stronger it blows (the card " +
+        "on the right gives the speeds). The red row marks the equator, the green rows the prime " +
+        "meridian and the date line. On the play page, choose a height, from the ground up to the jet stream.\n\n" +
         "Tap the globe to release a balloon, and watch the wind carry it. The fuller the gauge " +
         "when you tap, the longer it flies and the more it scores. Land it close to the target ring!\n\n" +
         "Drag to turn the globe; pinch or use the mouse wheel to zoom.";
 
     public const string AboutFrench =
-        "Windrift pose le vrai vent sur un globe. Chaque flèche montre le vent près du sol, tel " +
-        "qu'un modèle météo mondial l'a calculé : elle pointe là où l'air s'en va, et plus elle " +
-        "est grande, plus il souffle fort.\n\n" +
+        "Windrift pose le vrai vent sur un globe, tel qu'un modèle météo mondial l'a prévu. Chaque " +
+        "flèche pointe là où l'air s'en va; plus elle est longue et claire, plus il souffle fort (la " +
+        "carte à droite donne les vitesses). La rangée rouge marque l'équateur, les vertes le méridien " +
+        "d'origine et la ligne de changement de date. Sur la page de jeu, choisis une altitude, du sol au courant-jet.\n\n" +
         "Touche le globe pour lâcher un ballon, et regarde le vent l'emporter. Plus la jauge est " +
         "pleine quand tu touches, plus il vole longtemps et plus il rapporte. Pose-le près de la cible!\n\n" +
         "Fais glisser pour tourner le globe; pince ou utilise la molette pour zoomer.";

@@ -30,4 +30,7 @@ public sealed class SceneContext(Scene scene)
 
     /// <summary>The play page; the play flow's score list, splash and gauge go in its slots (set by the pages step).</summary>
     public PlayPageSlots? PlayPage { get; set; }
+
+    /// <summary>The play page's wind legend card; the flow switch goes under it (set by the legend step).</summary>
+    public SceneObject? WindLegend { get; set; }
 }

@@ -12,13 +12,16 @@ public static class WindAssembly
     /// <summary>The wind file, among the text resources shipped in the Assets folder.</summary>
     public const string WindFile = "Wind/WindVectors.csv";
 
+    /// <summary>The manifest of every height's wind file, beside them.</summary>
+    public const string WindLayersFile = "Wind/WindLayers.tsv";
+
     /// <summary>
     /// The arrow's rectangle before scaling: with the manager's scales the strongest wind's arrow is
     /// about 0.84 units long, just short of the 0.89 between nodes at the equator.
     /// </summary>
     private static readonly Vec2 ArrowSize = new(34f, 28f);
 
-    private static readonly Colour ArrowColour = new(1f, 1f, 1f, 0.85f);
+    private static readonly Colour ArrowColour = new(1f, 1f, 1f, 0.9f);
 
     public static void Build(SceneContext context)
     {
@@ -28,6 +31,7 @@ public static class WindAssembly
             arrowsCanvas = canvas,
             arrowTemplate = CreateArrowTemplate(context.Templates),
             windVectorCSV = WindFile,
+            windLayersManifest = WindLayersFile,
         };
         manager.arrowTemplate.Transform.LocalScale = manager.minArrowScale;
         context.Scene.CreateRoot("Wind Manager").AddComponent(manager);

@@ -52,6 +52,182 @@ public sealed class WindManager : Singleton<WindManager>
     /// <summary>Every node once, row by row from the south pole, longitudes upwards within a row.</summary>
     public List<Point2Int> ijPoints = [];
 
+    /// <summary>The manifest naming every height's wind file; the default file's layer comes first.</summary>
+    public string? windLayersManifest;
+
+    /// <summary>How opaque the speed-coloured arrows are drawn (the flow layer dims them).</summary>
+    public float arrowAlpha = 0.9f;
+
+    private readonly List<WindLayer?> layers = [];
+    private IReadOnlyList<WindLayerInfo> layerInfos = [];
+    private Task<List<(int index, WindLayer? layer, string? error)>>? loading;
+    private int shownLayerIndex;
+
+    /// <summary>Raised when another height is shown, or when a height finishes loading.</summary>
+    public event Action? LayersChanged;
+
+    /// <summary>Every height the manifest names, in its order, loaded or not.</summary>
+    public IReadOnlyList<WindLayerInfo> LayerInfos => layerInfos;
+
+    /// <summary>The height the arrows show now.</summary>
+    public int ShownLayerIndex => shownLayerIndex;
+
+    /// <summary>The layer the arrows show now; null before set-up.</summary>
+    public WindLayer? ShownLayer => GetLayer(shownLayerIndex);
+
+    /// <summary>A height's wind once it has loaded; null while it loads or when its file was broken.</summary>
+    public WindLayer? GetLayer(int index) => index >= 0 && index < layers.Count ? layers[index] : null;
+
+    /// <summary>
+    /// Shows another height: the grid takes that layer's winds and every arrow its look at once.
+    /// Each height sizes its arrows against its own strongest wind; colours share one scale.
+    /// </summary>
+    public void ShowLayer(int index)
+    {
+        SetupIfSetupHasNotRun();
+        if (points is null || GetLayer(index) is not { } layer || index == shownLayerIndex)
+        {
+            return;
+        }
+
+        foreach (var ij in ijPoints)
+        {
+            var node = points[ij.x, ij.y];
+            node.wind2D = layer.Wind2D[ij.x, ij.y];
+            node.wind3D = layer.Wind3D[ij.x, ij.y];
+        }
+
+        maxWindMagnitude = layer.MaxWindMagnitude;
+        shownLayerIndex = index;
+        RefreshAllArrowAppearance();
+        LayersChanged?.Invoke();
+    }
+
+    /// <summary>Sets how opaque the speed-coloured arrows are and recolours them.</summary>
+    public void SetArrowAlpha(float alpha)
+    {
+        arrowAlpha = Math.Clamp(alpha, 0f, 1f);
+        if (points is not null)
+        {
+            RefreshAllArrowAppearance();
+        }
+    }
+
+    /// <summary>The wind of a given height at a world position, by the same node look-up; the shown height's for null.</summary>
+    public Vec3 GetWindVector(Vec3 position, WindLayer? layer)
+    {
+        if (layer is null)
+        {
+            return GetWindVector(position, false);
+        }
+
+        var index = GetNodeIndexes(position);
+        return index is { } ij ? layer.Wind3D[ij.x, ij.y] : Vec3.Zero;
+    }
+
+    /// <summary>The indexes of the node whose cell holds a world position, as a balloon's look-up finds it.</summary>
+    public Point2Int? GetNodeIndexes(Vec3 position)
+    {
+        SetupIfSetupHasNotRun();
+        if (points is null || Earth.Instance is not { } earth)
+        {
+            return null;
+        }
+
+        var lonLat = earth.GetLonLatFromPosition(position);
+        return GetArrayIndexesFromLatLon(lonLat.Y, lonLat.X);
+    }
+
+    /// <summary>Waits for the heights loading on the worker and takes them in (tests and tools).</summary>
+    internal void WaitForLayers()
+    {
+        loading?.Wait();
+        TakeLoadedLayers();
+    }
+
+    protected override void OnFrame() => TakeLoadedLayers();
+
+    private void TakeLoadedLayers()
+    {
+        if (loading is not { IsCompleted: true } done)
+        {
+            return;
+        }
+
+        loading = null;
+        if (done.IsFaulted)
+        {
+            Log.Error(this + " could not read the other heights: " + done.Exception?.GetBaseException().Message);
+            return;
+        }
+
+        foreach (var (index, layer, error) in done.Result)
+        {
+            layers[index] = layer;
+            if (error is not null)
+            {
+                Log.Error(this + " could not read the wind file '" + layerInfos[index].File + "': " + error);
+            }
+        }
+
+        LayersChanged?.Invoke();
+    }
+
+    /// <summary>
+    /// Reads the manifest, keeps the default file's wind as its first layer, and reads every
+    /// other height on a worker, off the first frame's path; they join between frames.
+    /// </summary>
+    private void SetupLayers()
+    {
+        var folder = windLayersManifest is null ? "" : windLayersManifest[..(windLayersManifest.LastIndexOf('/') + 1)];
+        var defaultFile = windVectorCSV is null ? "" : windVectorCSV[(windVectorCSV.LastIndexOf('/') + 1)..];
+        // Without a manifest in the scene the one wind file is all there is, undated: no warning.
+        var infos = windLayersManifest is null
+            ? [WindLayerManifest.Fallback(defaultFile)]
+            : WindLayerManifest.Read(Platform.Resources.Load(windLayersManifest), windLayersManifest, defaultFile).ToList();
+        var defaultIndex = infos.FindIndex(info => info.File == defaultFile);
+        if (defaultIndex < 0)
+        {
+            Log.Warning(this + ": the wind layer manifest does not name the default wind file '" + defaultFile + "'; showing it undated.");
+            infos = [WindLayerManifest.Fallback(defaultFile)];
+            defaultIndex = 0;
+        }
+
+        // The default layer leads, whatever its line in the manifest.
+        var defaultInfo = infos[defaultIndex];
+        infos.RemoveAt(defaultIndex);
+        infos.Insert(0, defaultInfo);
+        layerInfos = infos;
+        layers.Clear();
+        layers.Add(WindLayer.FromPoints(defaultInfo, points!));
+        layers.AddRange(Enumerable.Repeat<WindLayer?>(null, infos.Count - 1));
+        shownLayerIndex = 0;
+        if (infos.Count == 1)
+        {
+            return;
+        }
+
+        var resources = Platform.Resources;
+        var others = infos.Skip(1).Select((info, k) => (index: k + 1, info, name: folder + info.File)).ToList();
+        loading = Task.Run(() => others.Select(other =>
+        {
+            var text = resources.Load(other.name);
+            if (text is null)
+            {
+                return (other.index, (WindLayer?)null, (string?)"the file is missing");
+            }
+
+            try
+            {
+                return (other.index, WindLayer.FromCsv(other.info, text), (string?)null);
+            }
+            catch (Exception e) when (e is FormatException or IndexOutOfRangeException)
+            {
+                return (other.index, (WindLayer?)null, e.Message);
+            }
+        }).ToList());
+    }
+
     /// <summary>The wind at a world position: the world vector of the node of the cell it lies in.</summary>
     public Vec3 GetWindVector(Vec3 position, bool highlightArrow)
     {
@@ -133,6 +309,7 @@ public sealed class WindManager : Singleton<WindManager>
                 report.Unused(e.Message);
                 WarnIfShort(report);
                 RefreshAllArrowAppearance();
+                SetupLayers();
                 return;
             }
 
@@ -141,6 +318,7 @@ public sealed class WindManager : Singleton<WindManager>
 
         RefreshAllArrowAppearance();
         Log.Info("maxWindMagnitude = " + maxWindMagnitude.ToString(CultureInfo.InvariantCulture));
+        SetupLayers();
     }
 
     /// <summary>Gives every node its surface point and every node that keeps an arrow (rows thin out towards the poles) its arrow.</summary>
@@ -180,11 +358,13 @@ public sealed class WindManager : Singleton<WindManager>
                     if (MathF.Abs(latitude) < epsilon)
                     {
                         image.colour = new Colour(1f, 0f, 0f, 1f);
+                        node.isOrientationRow = true;
                     }
 
                     if (MathF.Abs(longitude) < epsilon || MathF.Abs(longitude) > 180f - epsilon)
                     {
                         image.colour = new Colour(0f, 1f, 0f, 1f);
+                        node.isOrientationRow = true;
                     }
                 }
 
@@ -204,15 +384,10 @@ public sealed class WindManager : Singleton<WindManager>
     {
         var node = points![i, j];
         node.wind2D = wind2D;
-        var p = node.position - EarthCentre;
-        var east = Vec3.Cross(p, Vec3.UnitY).Normalised();
-        var north = Vec3.Cross(east, p).Normalised();
         var speed = wind2D.Length();
 
         // On the two pole rows east vanishes and no tangent direction is defined.
-        node.wind3D = east.LengthSquared() > epsilon
-            ? (east * wind2D.X + north * wind2D.Y).Normalised() * speed
-            : new Vec3(-1f, 0f, 0f);
+        node.wind3D = WindLayer.TangentWind(node.position - EarthCentre, wind2D);
         maxWindMagnitude = MathF.Max(maxWindMagnitude, speed);
         RefreshArrowAppearance(i, j);
     }
@@ -314,6 +489,12 @@ public sealed class WindManager : Singleton<WindManager>
         var angle = VecMath.Angle(node.wind3D, north);
         var degrees = node.wind2D.X > 0f ? 360f - angle : angle;
         node.ui.SetAppearance(node.wind3D.Length(), degrees, maxWindMagnitude);
+
+        // The red and green orientation rows keep their colours; every other arrow shows its speed.
+        if (!node.isOrientationRow && node.arrowImage is { } image)
+        {
+            image.colour = WindColourScale.GetColour(node.wind2D.Length()).WithAlpha(arrowAlpha);
+        }
     }
 
     /// <summary>Hands the looked-up node to the debug tools, which move their marker cube onto its arrow.</summary>

@@ -17,4 +17,7 @@ public sealed class WindPoint
 
     /// <summary>The same wind in the tangent plane of the node, precomputed so a look-up builds no basis.</summary>
     public Vec3 wind3D;
+
+    /// <summary>True for the arrows of the equator and the 0 and 180 meridians, which keep their red and green.</summary>
+    public bool isOrientationRow;
 }

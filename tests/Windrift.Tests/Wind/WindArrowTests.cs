@@ -1,6 +1,7 @@
 using Windrift.Engine.Maths;
 using Windrift.Engine.Services;
 using Windrift.Engine.UI;
+using Windrift.Wind;
 
 namespace Windrift.Tests.Wind;
 
@@ -57,7 +58,7 @@ public sealed class WindArrowTests : IDisposable
     }
 
     [Fact]
-    public void The_equator_is_red_and_the_meridians_0_and_180_are_green_even_where_they_cross()
+    public void The_equator_is_red_and_the_meridians_0_and_180_are_green_even_where_they_cross_and_the_rest_show_their_speed()
     {
         var wind = WindScene.WithoutFile().SetUp();
 
@@ -67,7 +68,9 @@ public sealed class WindArrowTests : IDisposable
         Assert.Equal(new Colour(0f, 1f, 0f, 1f), wind.Points[144, 50].arrowImage!.colour);
         Assert.Equal(new Colour(0f, 1f, 0f, 1f), wind.Points[72, 36].arrowImage!.colour);
         Assert.Equal(new Colour(0f, 1f, 0f, 1f), wind.Points[144, 36].arrowImage!.colour);
-        Assert.Equal(WindScene.TemplateColour, wind.Points[10, 35].arrowImage!.colour);
+        // Every other arrow shows its speed on the colour scale.
+        var other = wind.Points[10, 35];
+        Assert.Equal(WindColourScale.GetColour(other.wind2D.Length()).WithAlpha(wind.Manager.arrowAlpha), other.arrowImage!.colour);
         Assert.Equal(WindScene.TemplateColour, wind.ArrowTemplate.GetComponent<Image>()!.colour);
     }
 

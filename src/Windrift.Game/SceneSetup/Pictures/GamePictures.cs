@@ -242,7 +242,11 @@ public sealed class GamePictures
         var raster = new Raster(64, 128);
         var shaft = Shape.Segment(new(32f, 118f), new(32f, 44f), 14f);
         var head = Shape.Polygon(new(32f, 10f), new(56f, 50f), new(8f, 50f)).Grow(3f);
-        raster.Fill(shaft.Union(head), Colour.White);
+        var arrow = shaft.Union(head);
+        raster.Fill(arrow, Colour.White);
+
+        // A dark rim keeps the pale, fast arrows readable over ice and cloud-white land.
+        raster.Fill(arrow.Outline(2.5f).Intersect(arrow), new Colour(0.08f, 0.1f, 0.16f, 0.7f));
         return raster.ToSprite("Wind arrow");
     }
 

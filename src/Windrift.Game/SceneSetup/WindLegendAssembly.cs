@@ -1,0 +1,144 @@
+using Windrift.Engine.Maths;
+using Windrift.Engine.Rendering;
+using Windrift.Engine.SceneGraph;
+using Windrift.Engine.UI;
+using Windrift.Localisation;
+using Windrift.Wind;
+
+namespace Windrift.SceneSetup;
+
+/// <summary>
+/// What explains the arrows: the legend (speed colour bar in m/s and km/h, the height, what the
+/// arrows and the coloured rows mean) on the play and about pages, the data's stamp, and the
+/// play page's height buttons. They keep to the right edge, the top and the bottom left, clear
+/// of the globe's middle, the score card and the gauge.
+/// </summary>
+public static class WindLegendAssembly
+{
+    private static readonly Vec2 Right = new(1f, 0.5f);
+    private static readonly Vec2 Top = new(0.5f, 1f);
+    private static readonly Vec2 TopLeft = new(0f, 1f);
+    private static readonly Vec2 TopRight = new(1f, 1f);
+    private static readonly Vec2 BottomLeft = new(0f, 0f);
+
+    public static readonly Vec2 LegendSize = new(400f, 470f);
+
+    private static readonly float[] SpeedTicks = [0f, 5f, 10f, 20f, 40f, 70f, 100f];
+    private static readonly float[] KilometreTicks = [0f, 20f, 50f, 100f, 200f, 300f];
+
+    private const float BarLeft = 96f;
+    private const float BarRight = 34f;
+
+    public static void Build(SceneContext context)
+    {
+        var play = context.PlayPage ?? throw new InvalidOperationException("The play page must be built before the wind legend.");
+        var legend = CreateLegend(play.Page, new Vec2(-230f, 120f));
+        context.WindLegend = legend;
+        CreateStamp(play.Page);
+        CreateHeightSelector(play.Page);
+        if (context.AboutPage is { } about)
+        {
+            CreateLegend(about, new Vec2(-270f, 0f));
+        }
+    }
+
+    /// <summary>The legend card, centred at <paramref name="centre"/> from the middle of the right edge.</summary>
+    private static SceneObject CreateLegend(SceneObject page, Vec2 centre)
+    {
+        var card = UIParts.CreateCentred(page, "Wind Legend", Right, centre, LegendSize);
+        card.AddComponent(new Image { sprite = Pictures.GamePictures.Shared.Panel, kind = ImageKind.Sliced, colour = PageKit.Glass, takesPointer = false });
+
+        var title = UIParts.CreateRect(card, "Title", TopLeft, TopRight, new Vec2(34f, -82f), new Vec2(-34f, -34f));
+        PageKit.TranslatedLabel(title, Lang.WindSpeed, 32f, PageKit.SoftWhite, TextAlignment.MiddleLeft, bold: true);
+
+        var height = UIParts.CreateRect(card, "Height", TopLeft, TopRight, new Vec2(34f, -140f), new Vec2(-34f, -84f));
+        var heightText = UIParts.AddText(height, 24f, PageKit.SoftWhite.WithAlpha(0.9f), alignment: TextAlignment.UpperLeft);
+        height.AddComponent(new WindLayerLabel { label = heightText });
+
+        Unit(card, "m/s", -186f);
+        Unit(card, "km/h", -252f);
+        var bar = UIParts.CreateRect(card, "Colour Bar", TopLeft, TopRight, new Vec2(BarLeft, -232f), new Vec2(-BarRight, -206f));
+        bar.AddComponent(new Image { sprite = ScaleSprite(), colour = Colour.White, takesPointer = false });
+        foreach (var speed in SpeedTicks)
+        {
+            Tick(card, speed, speed, above: true);
+        }
+
+        foreach (var kilometres in KilometreTicks)
+        {
+            Tick(card, kilometres / 3.6f, kilometres, above: false);
+        }
+
+        var arrows = UIParts.CreateRect(card, "Arrows Line", TopLeft, TopRight, new Vec2(34f, -350f), new Vec2(-34f, -282f));
+        PageKit.TranslatedLabel(arrows, Lang.ArrowsLine, 21f, PageKit.SoftWhite, TextAlignment.UpperLeft);
+        var rows = UIParts.CreateRect(card, "Orientation Rows", TopLeft, TopRight, new Vec2(34f, -436f), new Vec2(-34f, -356f));
+        PageKit.TranslatedLabel(rows, Lang.OrientationRows, 21f, PageKit.SoftWhite, TextAlignment.UpperLeft);
+        return card;
+    }
+
+    private static void Unit(SceneObject card, string unit, float top)
+    {
+        var label = UIParts.CreateRect(card, "Unit " + unit, TopLeft, TopLeft, new Vec2(30f, top - 30f), new Vec2(BarLeft - 10f, top));
+        UIParts.AddText(label, 20f, PageKit.SoftWhite.WithAlpha(0.8f), bold: true, alignment: TextAlignment.MiddleLeft).text = unit;
+    }
+
+    /// <summary>A tick and its number, above the bar for m/s and below it for km/h, where <paramref name="speed"/> m/s sits.</summary>
+    private static void Tick(SceneObject card, float speed, float value, bool above)
+    {
+        var width = LegendSize.X - BarLeft - BarRight;
+        var x = BarLeft + WindColourScale.GetPosition(speed) * width;
+        var mark = UIParts.CreateRect(card, "Tick", TopLeft, TopLeft, new Vec2(x - 1f, above ? -206f : -240f), new Vec2(x + 1f, above ? -198f : -232f));
+        mark.AddComponent(new Image { colour = PageKit.SoftWhite, takesPointer = false });
+        var number = UIParts.CreateRect(card, "Tick Label", TopLeft, TopLeft, new Vec2(x - 24f, above ? -198f : -270f), new Vec2(x + 24f, above ? -172f : -240f));
+        var text = UIParts.AddText(number, 19f, PageKit.SoftWhite, alignment: TextAlignment.MiddleCenter);
+        text.wrap = false;
+        text.text = value.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static void CreateStamp(SceneObject page)
+    {
+        var stamp = UIParts.CreateCentred(page, "Wind Stamp", Top, new Vec2(0f, -48f), new Vec2(1200f, 48f));
+        var text = UIParts.AddText(stamp, 26f, PageKit.SoftWhite.WithAlpha(0.9f), alignment: TextAlignment.MiddleCenter);
+        text.shadow = true;
+        stamp.AddComponent(new WindLayerLabel { label = text, showsStamp = true });
+    }
+
+    /// <summary>A card of height buttons at the bottom left, under the score card.</summary>
+    private static void CreateHeightSelector(SceneObject page)
+    {
+        var card = UIParts.CreateRect(page, "Height Selector", BottomLeft, BottomLeft, new Vec2(16f, 24f), new Vec2(400f, 364f));
+        card.AddComponent(new Image { sprite = Pictures.GamePictures.Shared.Panel, kind = ImageKind.Sliced, colour = PageKit.Glass, takesPointer = false });
+        var title = UIParts.CreateRect(card, "Title", TopLeft, TopRight, new Vec2(64f, -84f), new Vec2(-64f, -34f));
+        PageKit.TranslatedLabel(title, Lang.Height, 32f, PageKit.SoftWhite, TextAlignment.MiddleLeft, bold: true);
+
+        var buttons = new List<Button>();
+        for (var k = 0; k < 4; k++)
+        {
+            buttons.Add(UIParts.CreateButton(card, "Height " + k, TopLeft, new Vec2(192f, -116f - 60f * k), new Vec2(300f, 56f), 26f));
+        }
+
+        card.AddComponent(new WindHeightSelector { buttons = buttons, chosenFace = PageKit.Highlight, otherFace = UIParts.ButtonFace });
+    }
+
+    /// <summary>The speed colour scale as a picture, calm on the left; one column per step along the bar.</summary>
+    private static Sprite ScaleSprite()
+    {
+        const int width = 256;
+        const int height = 4;
+        var pixels = new byte[width * height * 4];
+        for (var x = 0; x < width; x++)
+        {
+            var colour = WindColourScale.GetColourAt(x / (float)(width - 1));
+            for (var y = 0; y < height; y++)
+            {
+                var k = (y * width + x) * 4;
+                pixels[k] = (byte)MathF.Round(colour.r * 255f);
+                pixels[k + 1] = (byte)MathF.Round(colour.g * 255f);
+                pixels[k + 2] = (byte)MathF.Round(colour.b * 255f);
+                pixels[k + 3] = 255;
+            }
+        }
+
+        return new Sprite("Wind speed scale", Texture.FromPixels("Wind speed scale", width, height, pixels));
+    }
+}
