@@ -7,7 +7,7 @@ public sealed class TextResources(string root)
 
     public string Root { get; } = root;
 
-    /// <summary>The text of the named resource, or null when it does not exist.</summary>
+    /// <summary>The text of the named resource, or null when it does not exist or cannot be read (with a warning).</summary>
     public string? Load(string name)
     {
         if (overrides.TryGetValue(name, out var text))
@@ -16,7 +16,29 @@ public sealed class TextResources(string root)
         }
 
         var path = PathOf(name);
-        return path is not null && File.Exists(path) ? File.ReadAllText(path) : null;
+        if (path is null || !File.Exists(path))
+        {
+            return null;
+        }
+
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The text file '{name}' could not be read ({e.Message}).");
+            return null;
+        }
+
+        var (decoded, badLine) = TextDecoding.Decode(bytes);
+        if (badLine is { } line)
+        {
+            Log.Warning(TextDecoding.NotUtf8Warning(name, line));
+        }
+
+        return decoded;
     }
 
     /// <summary>Replaces a resource in memory: tests feed broken files this way.</summary>

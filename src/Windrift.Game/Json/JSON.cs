@@ -77,11 +77,13 @@ public static class JSON
 
     /// <summary>The first balance fault of curly brackets, square brackets and double quotes, or the empty text.
     /// Only the final counts matter; brackets inside quoted strings and escaped characters count for nothing.</summary>
-    public static string GetValidationErrorMessage(string data)
+    public static string GetValidationErrorMessage(string data) => GetValidationErrorMessage(data.AsSpan());
+
+    internal static string GetValidationErrorMessage(ReadOnlySpan<char> data)
     {
         int curlyCounter = 0, bracketCounter = 0, quoteCounter = 0;
         var escaped = false;
-        foreach (var c in data.AsSpan().Trim())
+        foreach (var c in data.Trim())
         {
             if (!escaped)
             {
@@ -114,13 +116,42 @@ public static class JSON
     public static bool IsValid(string data) => GetValidationErrorMessage(data).Length == 0;
 
     /// <summary>Fails with an argument error naming the fault and quoting the text as given.</summary>
-    public static void AssertValid(string data)
+    public static void AssertValid(string data) => AssertValid(data.AsSpan());
+
+    internal static void AssertValid(ReadOnlySpan<char> data)
     {
         var message = GetValidationErrorMessage(data);
         if (message.Length != 0)
         {
             throw new ArgumentException("Not a valid JSON. " + message + "\n\n<JSON>\n" + data.Excerpt() + "\n</JSON>\n");
         }
+    }
+
+    /// <summary>How deep curly brackets nest outside quoted strings, counted as the balance check counts them.</summary>
+    internal static int CurlyDepth(ReadOnlySpan<char> data)
+    {
+        int depth = 0, deepest = 0;
+        var inString = false;
+        var escaped = false;
+        foreach (var c in data)
+        {
+            if (!escaped)
+            {
+                if (c == '"')
+                {
+                    inString = !inString;
+                }
+                else if (!inString)
+                {
+                    depth += c == '{' ? 1 : c == '}' ? -1 : 0;
+                    deepest = Math.Max(deepest, depth);
+                }
+            }
+
+            escaped = c == '\\' && !escaped;
+        }
+
+        return deepest;
     }
 
     /// <summary>

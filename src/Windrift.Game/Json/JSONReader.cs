@@ -20,37 +20,43 @@ public sealed class JSONReader
 
     private static readonly CultureInfo numbers = CultureInfo.InvariantCulture;
 
-    private readonly string rawData;
+    /// <summary>The trimmed text, a slice of the text the outermost reader was built over: children copy nothing.</summary>
+    private readonly ReadOnlyMemory<char> raw;
     private readonly OrderedDictionary<string, JSONReader> readers = new(StringComparer.Ordinal);
+    private string? rawText;
 
     /// <summary>Parses <paramref name="data"/>; fails with the balance check's argument error when it is unbalanced.</summary>
     public JSONReader(string data)
-        : this(data, 0)
+        : this(data.AsMemory(), 0)
     {
     }
 
-    private JSONReader(string data, int depth)
+    private JSONReader(ReadOnlyMemory<char> data, int depth)
     {
-        if (depth > MaxDepth)
+        // Each level scans its own value again, so the depth bounds the work: a text nested
+        // deeper than any record is refused in one pass, before any level is read.
+        if (depth > MaxDepth || (depth == 0 && JSON.CurlyDepth(data.Span) > MaxDepth))
         {
             throw new ArgumentException("JSON is nested more than " + MaxDepth + " levels deep.");
         }
 
-        JSON.AssertValid(data);
-        rawData = data.Trim();
+        JSON.AssertValid(data.Span);
+        raw = Trimmed(data);
         ParseData(depth);
     }
 
+    private string RawData => rawText ??= raw.ToString();
+
     public IReadOnlyList<string> GetKeys() => [.. readers.Keys];
 
-    public string GetData() => rawData;
+    public string GetData() => RawData;
 
     /// <summary>The trimmed value text under a key or a dotted path of keys; the empty query gives the whole text.</summary>
     public string GetJsonString(string query)
     {
         if (query.Length == 0)
         {
-            return rawData;
+            return RawData;
         }
 
         var dot = query.IndexOf('.', StringComparison.Ordinal);
@@ -63,7 +69,7 @@ public sealed class JSONReader
         }
 
         return readers.TryGetValue(query, out var reader)
-            ? reader.rawData
+            ? reader.RawData
             : throw new ArgumentException("JSON does not have key '" + query.Excerpt() + "' keys = " + string.Join(", ", readers.Keys).Excerpt());
     }
 
@@ -165,12 +171,14 @@ public sealed class JSONReader
     /// </summary>
     private void ParseData(int depth)
     {
-        if (rawData.StartsWith('"') && rawData.EndsWith('"'))
+        var whole = raw.Span;
+        if (whole.StartsWith('"') && whole.EndsWith('"'))
         {
             return;
         }
 
-        var body = rawData.StartsWith('{') && rawData.EndsWith('}') ? rawData.AsSpan(1, rawData.Length - 2) : rawData.AsSpan();
+        var bodyMemory = whole.StartsWith('{') && whole.EndsWith('}') ? raw[1..^1] : raw;
+        var body = bodyMemory.Span;
 
         // Keys and values are unbroken runs of the body, so the scan keeps where each began.
         var mode = ParseMode.AfterValue;
@@ -218,7 +226,7 @@ public sealed class JSONReader
                     if (!escaped && quoteCount % 2 == 0 && curlyDepth == 0 && (c == '}' || (c == ',' && squareDepth == 0)))
                     {
                         // A comma ends the value and is dropped; a closing brace belongs to it.
-                        Add(key, body[valueStart..(c == ',' ? i : i + 1)], depth);
+                        Add(key, bodyMemory[valueStart..(c == ',' ? i : i + 1)], depth);
                         mode = ParseMode.AfterValue;
                     }
 
@@ -231,17 +239,24 @@ public sealed class JSONReader
         switch (mode)
         {
             case ParseMode.Key:
-                Add(body[keyStart..].ToString(), [], depth);
+                Add(body[keyStart..].ToString(), ReadOnlyMemory<char>.Empty, depth);
                 break;
             case ParseMode.Value:
-                Add(key, body[valueStart..], depth);
+                Add(key, bodyMemory[valueStart..], depth);
                 break;
         }
     }
 
-    private void Add(string key, ReadOnlySpan<char> value, int depth)
+    private static ReadOnlyMemory<char> Trimmed(ReadOnlyMemory<char> text)
     {
-        if (!readers.TryAdd(key, new JSONReader(value.ToString(), depth + 1)))
+        var span = text.Span;
+        var start = span.Length - span.TrimStart().Length;
+        return text.Slice(start, span.Trim().Length);
+    }
+
+    private void Add(string key, ReadOnlyMemory<char> value, int depth)
+    {
+        if (!readers.TryAdd(key, new JSONReader(value, depth + 1)))
         {
             throw new ArgumentException("JSON has the key '" + key.Excerpt() + "' more than once.");
         }

@@ -22,16 +22,16 @@ internal sealed class FuzzedGame : IDisposable
 
     /// <summary>Sets up the platform and builds the scene; <paramref name="resourceName"/> (when given) names the shipped
     /// resource that reads as <paramref name="resourceText"/>, and <paramref name="storedSettings"/> (when given) is the
-    /// text under "menu settings".</summary>
-    public FuzzedGame(string? resourceName, string? resourceText, string? storedSettings, string systemLanguage = "en")
+    /// text under "menu settings"; <paramref name="store"/> replaces the in-memory store and <paramref name="resourceRoot"/> the shipped folder.</summary>
+    public FuzzedGame(string? resourceName, string? resourceText, string? storedSettings, string systemLanguage = "en", IPreferenceStore? store = null, string? resourceRoot = null)
     {
-        Platform.Resources = new TextResources(GameAssets.Root);
+        Platform.Resources = new TextResources(resourceRoot ?? GameAssets.Root);
         if (resourceName is not null)
         {
             Platform.Resources.Override(resourceName, resourceText!);
         }
 
-        Platform.Preferences = Store = new MemoryPreferenceStore();
+        Platform.Preferences = Store = store ?? new MemoryPreferenceStore();
         if (storedSettings is not null)
         {
             Store.SetString("menu settings", storedSettings);
@@ -56,7 +56,7 @@ internal sealed class FuzzedGame : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public MemoryPreferenceStore Store { get; }
+    public IPreferenceStore Store { get; }
 
     public CaptureLogSink LogLines { get; } = new();
 

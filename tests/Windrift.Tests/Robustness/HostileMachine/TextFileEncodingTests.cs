@@ -1,0 +1,60 @@
+using System.Text;
+using Windrift.Engine.Services;
+using Windrift.Localisation;
+using Windrift.SceneSetup;
+
+namespace Windrift.Tests.Robustness.HostileMachine;
+
+/// <summary>Text files saved in another encoding than UTF-8 still load, and say where they stop being UTF-8.</summary>
+public sealed class TextFileEncodingTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "windrift-encoding-" + Guid.NewGuid().ToString("N"));
+    private readonly CaptureLogSink log = new();
+
+    public TextFileEncodingTests()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "Localisation"));
+        Log.AddSink(log);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(log);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    public static TheoryData<byte[], string, int?> Files() => new()
+    {
+        { "a\nb\u00e9\n"u8.ToArray(), "a\nbé\n", null },
+        { [0xEF, 0xBB, 0xBF, .. "a\u00e9"u8], "aé", null },
+        { Encoding.Unicode.GetPreamble().Concat(Encoding.Unicode.GetBytes("a\n\u00e9")).ToArray(), "a\né", null },
+        { [(byte)'a', (byte)'\n', (byte)'b', (byte)'\n', 0xC0, (byte)' ', (byte)'x', (byte)'\n', 0xE9], "a\nb\n\uFFFD x\n\uFFFD", 3 },
+        { [0xFF, (byte)'\n', (byte)'a'], "\uFFFD\na", 1 },
+        { [(byte)'a', (byte)'\n', 0xE2, 0x82], "a\n\uFFFD", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Bytes_that_are_not_utf8_show_as_replacements_with_one_warning_naming_the_first_bad_line(byte[] bytes, string text, int? badLine)
+    {
+        File.WriteAllBytes(Path.Combine(folder, "file.txt"), bytes);
+
+        Assert.Equal(text, new TextResources(folder).Load("file.txt"));
+        Assert.Equal(badLine is { } line ? [$"The text file 'file.txt' is not valid UTF-8 (first at line {line}); some letters will show wrongly. Save it as UTF-8."] : [], log.Warnings);
+    }
+
+    [Fact]
+    public void A_translation_file_saved_as_latin1_loads_every_key_and_the_game_reaches_its_menu()
+    {
+        var shipped = File.ReadAllText(GameAssets.PathOf(LocalisationAssembly.TranslationFile));
+        File.WriteAllBytes(Path.Combine(folder, LocalisationAssembly.TranslationFile), Encoding.Latin1.GetBytes(shipped));
+
+        using var game = new FuzzedGame(null, null, storedSettings: null, systemLanguage: "fr", resourceRoot: folder);
+        game.StartAndPlay();
+
+        Assert.Single(log.Warnings, w => w.Contains("is not valid UTF-8 (first at line 3)", StringComparison.Ordinal));
+        Assert.Equal("\uFFFD propos", LocalisationManager.Instance!.GetTranslation(Lang.About));
+        Assert.Equal("Quitter le jeu", LocalisationManager.Instance!.GetTranslation(Lang.ExitApp));
+        Assert.Empty(game.LogLines.Errors);
+    }
+}
