@@ -36,6 +36,7 @@ public static class WindLegendAssembly
         context.WindLegend = legend;
         CreateStamp(play.Page);
         CreateHeightSelector(play.Page);
+        CreateReadout(play.Page, context.PlayCamera);
         if (context.AboutPage is { } about)
         {
             CreateLegend(about, new Vec2(-270f, 0f));
@@ -101,6 +102,19 @@ public static class WindLegendAssembly
         var text = UIParts.AddText(stamp, 26f, PageKit.SoftWhite.WithAlpha(0.9f), alignment: TextAlignment.MiddleCenter);
         text.shadow = true;
         stamp.AddComponent(new WindLayerLabel { label = text, showsStamp = true });
+    }
+
+    /// <summary>The card that reads the wind under the pointer; made last, so it shows over the page.</summary>
+    private static void CreateReadout(SceneObject page, Camera? camera)
+    {
+        var card = UIParts.CreateRect(page, "Wind Readout", Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(450f, 220f));
+        card.AddComponent(new Image { sprite = Pictures.GamePictures.Shared.Panel, kind = ImageKind.Sliced, colour = PageKit.Glass.WithAlpha(0.9f), takesPointer = false });
+        var title = UIParts.CreateRect(card, "Title", TopLeft, TopRight, new Vec2(44f, -72f), new Vec2(-30f, -30f));
+        var titleText = UIParts.AddText(title, 28f, PageKit.SoftWhite, bold: true, alignment: TextAlignment.MiddleLeft);
+        var body = UIParts.CreateRect(card, "Body", TopLeft, TopRight, new Vec2(44f, -194f), new Vec2(-30f, -74f));
+        var bodyText = UIParts.AddText(body, 22f, PageKit.SoftWhite, alignment: TextAlignment.UpperLeft);
+        // On an object of its own: the card it hides would stop its per-frame step.
+        new SceneObject("Wind Readout Reader", page).AddComponent(new WindReadout { card = card.GetComponent<UIRect>(), title = titleText, body = bodyText, gestureCamera = camera });
     }
 
     /// <summary>A card of height buttons at the bottom left, under the score card.</summary>

@@ -1,11 +1,12 @@
 using Windrift.Balloons;
+using Windrift.Engine.Input;
 using Windrift.Engine.UI;
 using Windrift.Tests.SceneSetup;
 using Windrift.Wind;
 
 namespace Windrift.Tests.Wind;
 
-/// <summary>The four heights in the game: the buttons, the legend and stamp, the balloons, and the main menu's 10 m wind.</summary>
+/// <summary>The wind explained in the game: the height buttons, the legend and stamp, the balloons, the main menu's 10 m wind and the readout.</summary>
 public sealed class WindHeightsTests : IDisposable
 {
     private readonly GameScene game = new();
@@ -94,5 +95,82 @@ public sealed class WindHeightsTests : IDisposable
 
         game.Click(game.Element("Main Menu Page", "Play Button"));
         Assert.Equal(2, Wind.ShownLayerIndex);
+    }
+
+    private WindReadout Readout => game.Scene.FindFirst<WindReadout>(includeInactive: true)!;
+
+    private string ReadoutText => Readout.title!.text + "\n" + Readout.body!.text;
+
+    /// <summary>The node a balloon released under the window's middle would look up, and that node's wind in the 250 hPa file.</summary>
+    private (string latLon, Vec2 wind) NodeUnderMiddle()
+    {
+        var ray = game.PlayCamera.ScreenPointToRay(Middle);
+        Assert.True(Windrift.Engine.Physics.PhysicsWorld.Raycast(ray, out var hit, float.PositiveInfinity, game.Earth.earthMask));
+        var node = Wind.GetNodeIndexes(hit.point)!.Value;
+        var (lat, lon) = (-90f + 2.5f * node.y, -180f + 2.5f * node.x);
+        var f = CSVReader.ParseFloatCSV(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Assets", "Wind", "WindVectors-250hPa.csv")));
+        var row = Enumerable.Range(0, f.GetLength(1)).Single(r => f[0, r] == lat && f[1, r] == lon);
+        return (WindTexts.LatLon(lat, lon, Windrift.Localisation.LocalisationManager.Instance), new Vec2(f[2, row], f[3, row]));
+    }
+
+    private static Vec2 Middle => new(640f, 360f);
+
+    [Fact]
+    public void Hovering_the_globe_reads_the_wind_a_balloon_there_would_feel_and_leaving_it_hides_the_card()
+    {
+        game.Click(game.Element("Play Page", "Height 3"));
+        game.Host.MousePosition = Middle;
+        game.Host.Step();
+
+        Assert.True(Readout.IsShowing);
+        var (latLon, wind) = NodeUnderMiddle();
+        var speed = wind.Length().ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " m/s";
+        Assert.Contains(speed, ReadoutText, StringComparison.Ordinal);
+        Assert.Contains(latLon, ReadoutText, StringComparison.Ordinal);
+        Assert.Contains("at 250 hPa, about 10 km up", ReadoutText, StringComparison.Ordinal);
+
+        game.Host.MousePosition = new Vec2(5f, 5f);
+        game.Host.Step();
+        Assert.False(Readout.IsShowing);
+    }
+
+    [Fact]
+    public void A_finger_held_still_half_a_second_shows_the_card_and_a_tap_or_a_drag_does_not()
+    {
+        game.Host.IsDesktop = false;
+        game.Host.MousePosition = new Vec2(5f, 5f);
+        game.Host.AddTouch(new Touch(0, Middle, Vec2.Zero, TouchPhase.Began));
+        game.Host.Step();
+        for (var frame = 0; frame < 20; frame++)
+        {
+            game.Host.AddTouch(new Touch(0, Middle, Vec2.Zero, TouchPhase.Stationary));
+            game.Host.Step();
+        }
+
+        Assert.False(Readout.IsShowing);
+        for (var frame = 0; frame < 15; frame++)
+        {
+            game.Host.AddTouch(new Touch(0, Middle, Vec2.Zero, TouchPhase.Stationary));
+            game.Host.Step();
+        }
+
+        Assert.True(Readout.IsShowing);
+        Assert.Contains(NodeUnderMiddle().latLon, ReadoutText, StringComparison.Ordinal);
+        game.Host.AddTouch(new Touch(0, Middle, Vec2.Zero, TouchPhase.Ended));
+        game.Host.Step();
+        game.Host.Step();
+        Assert.False(Readout.IsShowing);
+
+        // A finger that moves off (a drag turning the globe) shows nothing however long it stays.
+        game.Host.AddTouch(new Touch(0, Middle, Vec2.Zero, TouchPhase.Began));
+        game.Host.Step();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var at = Middle + new Vec2(frame * 2f, 0f);
+            game.Host.AddTouch(new Touch(0, at, new Vec2(2f, 0f), TouchPhase.Moved));
+            game.Host.Step();
+        }
+
+        Assert.False(Readout.IsShowing);
     }
 }
