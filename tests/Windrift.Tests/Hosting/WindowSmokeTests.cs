@@ -28,7 +28,7 @@ public class WindowSmokeTests
                 var centre = Raylib.GetImageColor(image, 640, 360);
                 var corner = Raylib.GetImageColor(image, 8, 8);
                 Assert.NotEqual(corner, centre);
-                Assert.True(DistinctColours(image) > 500, "The picture is nearly flat: the globe's texture and light did not show.");
+                Assert.True(Screenshots.DistinctColours(image) > 500, "The picture is nearly flat: the globe's texture and light did not show.");
             }
             finally
             {
@@ -55,21 +55,6 @@ public class WindowSmokeTests
         {
             folder.Delete(recursive: true);
         }
-    }
-
-    private static int DistinctColours(Image image)
-    {
-        var seen = new HashSet<int>();
-        for (var y = 0; y < image.Height; y += 4)
-        {
-            for (var x = 0; x < image.Width; x += 4)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                seen.Add(c.R << 16 | c.G << 8 | c.B);
-            }
-        }
-
-        return seen.Count;
     }
 
     /// <summary>Runs the game beside the tests, with its settings and log kept in a scratch folder.</summary>
