@@ -41,6 +41,12 @@ public sealed class PlayManager : Singleton<PlayManager>
     /// <summary>The five best scores, one a line.</summary>
     public Text? scoreFive;
 
+    /// <summary>Beside the five best scores, how far from the target each landed, one a line; optional.</summary>
+    public Text? scoreDistances;
+
+    /// <summary>The card that reports each landing's flight; optional.</summary>
+    public FlightReportCard? flightReportCard;
+
     /// <summary>The play page's menu button, tinted with the player colour.</summary>
     public Image? menuButtonImage;
 
@@ -51,6 +57,9 @@ public sealed class PlayManager : Singleton<PlayManager>
     public SoundEffect? landingSound;
 
     private List<int> scores = [];
+
+    /// <summary>Each stored score's distance from the target in km (NaN when not known), kept in step with <see cref="scores"/>.</summary>
+    private List<float> scoreKilometres = [];
     private bool isSplashingScore;
     private float splashSeconds;
     private Vec2 splashMinMaxScale = new(0.5f, 1.0f);
@@ -59,6 +68,7 @@ public sealed class PlayManager : Singleton<PlayManager>
     private Colour playerColor = new(1f, 0f, 0f, 1f);
     private Colour[] playerColors = [];
     private readonly StringBuilder scoreText = new(64);
+    private readonly StringBuilder distanceText = new(128);
 
     public Colour PlayerColor => playerColor;
 
@@ -66,6 +76,9 @@ public sealed class PlayManager : Singleton<PlayManager>
     public IReadOnlyList<int> Scores => scores;
 
     public bool IsSplashingScore => isSplashingScore;
+
+    /// <summary>The report of the latest landing, if any this game.</summary>
+    public FlightReport? LastReport { get; private set; }
 
     /// <summary>A tap on the globe's surface: one drifting balloon there, for player 0.</summary>
     public void NotifyEarthTap(Vec3 position)
@@ -86,7 +99,10 @@ public sealed class PlayManager : Singleton<PlayManager>
             Platform.Audio.Play(landingSound);
         }
 
-        AppendScore(GetScore(Vec3.Distance(target, balloon.Position), balloon.InflateAmount));
+        var report = FlightReport.Of(balloon.Flight, balloon.Position, target);
+        LastReport = report;
+        AppendScore(GetScore(Vec3.Distance(target, balloon.Position), balloon.InflateAmount), report.TargetKilometres);
+        flightReportCard?.Show(report);
     }
 
     /// <summary>The score of a landing at <paramref name="distance"/> from the target: 1041 on it, 0 from about 35.3 units away.</summary>
@@ -98,13 +114,17 @@ public sealed class PlayManager : Singleton<PlayManager>
     }
 
     /// <summary>Stores a score among the five best (a stored 0 gives way to it in place), splashes it and rewrites the texts.</summary>
-    public void AppendScore(int score)
+    public void AppendScore(int score) => AppendScore(score, float.NaN);
+
+    /// <summary>As <see cref="AppendScore(int)"/>, with the landing's distance from the target kept beside the score.</summary>
+    public void AppendScore(int score, float targetKilometres)
     {
         SetupIfSetupHasNotRun();
         var zero = scores.IndexOf(0);
         if (zero >= 0)
         {
             scores[zero] = score;
+            scoreKilometres[zero] = targetKilometres;
         }
         else
         {
@@ -113,6 +133,7 @@ public sealed class PlayManager : Singleton<PlayManager>
                 if (k >= scores.Count || scores[k] < score)
                 {
                     scores.Insert(k, score);
+                    scoreKilometres.Insert(k, targetKilometres);
                     break;
                 }
             }
@@ -141,6 +162,7 @@ public sealed class PlayManager : Singleton<PlayManager>
 
         // Written in place: a landing in a long game would otherwise leave three strings behind.
         scoreFive?.SetText(scoreText);
+        RefreshDistances();
 
         if (scoreTotal is not null)
         {
@@ -152,6 +174,31 @@ public sealed class PlayManager : Singleton<PlayManager>
 
             SetNumber(scoreTotal, total);
         }
+    }
+
+    /// <summary>The distance column: a line for each of the five places, the distance where a landing with a known one is stored there.</summary>
+    private void RefreshDistances()
+    {
+        if (scoreDistances is null || LocalisationManager.Instance is not { } localisation)
+        {
+            return;
+        }
+
+        distanceText.Clear();
+        for (var k = 0; k < scoreCount; k++)
+        {
+            if (k > 0)
+            {
+                distanceText.Append('\n');
+            }
+
+            if (k < scoreKilometres.Count && float.IsFinite(scoreKilometres[k]))
+            {
+                FlightReportText.AppendKilometres(distanceText, scoreKilometres[k], localisation);
+            }
+        }
+
+        scoreDistances.SetText(distanceText);
     }
 
     /// <summary>Shows the score at once from nothing; it then grows from half size and drops away at the end of its second.</summary>
@@ -175,6 +222,9 @@ public sealed class PlayManager : Singleton<PlayManager>
         NotifyActivity();
         BalloonManager.Instance?.ClearBalloons();
         scores = new List<int>(ScoresReserved);
+        scoreKilometres = new List<float>(ScoresReserved);
+        LastReport = null;
+        flightReportCard?.Hide();
         RefreshScoreUI();
         SetRandomColor();
     }
@@ -254,6 +304,7 @@ public sealed class PlayManager : Singleton<PlayManager>
             new(1f, 235f / 255f, 4f / 255f, 1f),
         ];
         scores = new List<int>(ScoresReserved);
+        scoreKilometres = new List<float>(ScoresReserved);
         SetRandomColor();
         splashStartPosition = SplashPosition;
         splashEndPosition = splashStartPosition + new Vec3(0f, -1f, 0f) * (Platform.ScreenHeight * 0.5f / CanvasScale(splashScoreText));

@@ -24,6 +24,14 @@ public static class PagesAssembly
     private static readonly Vec2 Top = new(0.5f, 1f);
     private static readonly Vec2 Centre = new(0.5f, 0.5f);
 
+    public static readonly Vec2 FlightReportSize = new(540f, 220f);
+
+    /// <summary>
+    /// Where the flight report may stand, from the middle of the page: beside the splash, lower on
+    /// the right (clear of the gauge), or low on the left under the score card (clear of the hint).
+    /// </summary>
+    public static readonly Vec2[] FlightReportPlaces = [new(670f, 190f), new(670f, -75f), new(-670f, -290f)];
+
     public static void Build(SceneContext context)
     {
         var canvas = context.Scene.CreateRoot("Screen Canvas");
@@ -122,20 +130,23 @@ public static class PagesAssembly
         PageKit.IconButton(page, "Back Button", TopLeft, new Vec2(100f, -100f), 120f, GamePictures.Shared.BackArrow, Colour.White, UIParts.Accent, navigation.ClickBack);
         var menuFace = PageKit.IconButton(page, "Menu Button", TopRight, new Vec2(-100f, -100f), 120f, GamePictures.Shared.MenuIcon, UIParts.Accent, Colour.White, navigation.ClickMenuIcon);
 
-        var scores = UIParts.CreateRect(page, "Score Card", TopLeft, TopLeft, new Vec2(16f, -700f), new Vec2(400f, -170f));
+        var scores = UIParts.CreateRect(page, "Score Card", TopLeft, TopLeft, new Vec2(16f, -700f), new Vec2(540f, -170f));
         // Dark glass, so the scores read in any player colour, pale ones included.
         UIParts.AddPanel(scores).colour = PageKit.Glass;
         var heading = UIParts.CreateRect(scores, "Heading", TopLeft, TopRight, new Vec2(64f, -120f), new Vec2(-64f, -50f));
         PageKit.TranslatedLabel(heading, Lang.Score, 44f, PageKit.SoftWhite, TextAlignment.MiddleLeft, bold: true);
-        var list = UIParts.CreateRect(scores, "Score List Slot", TopLeft, TopRight, new Vec2(64f, -400f), new Vec2(-64f, -125f));
+        var list = UIParts.CreateRect(scores, "Score List Slot", TopLeft, TopLeft, new Vec2(64f, -400f), new Vec2(250f, -125f));
+        // Each landing's distance from the target, line for line beside its score.
+        var distances = UIParts.CreateRect(scores, "Score Distances Slot", TopLeft, TopRight, new Vec2(250f, -400f), new Vec2(-48f, -125f));
         var total = UIParts.CreateRect(scores, "Score Total Slot", BottomLeft, BottomRight, new Vec2(64f, 50f), new Vec2(-64f, 120f));
 
         var splash = UIParts.CreateCentred(page, "Splash Slot", Centre, new Vec2(0f, 160f), new Vec2(800f, 220f));
+        var report = UIParts.CreateCentred(page, "Flight Report Slot", Centre, FlightReportPlaces[0], FlightReportSize);
         var gauge = UIParts.CreateRect(page, "Inflate Gauge Slot", BottomRight, BottomRight, new Vec2(-290f, 50f), new Vec2(-50f, 350f));
 
         var hint = UIParts.CreateCentred(page, "Hint", Bottom, new Vec2(0f, 60f), new Vec2(1100f, 70f));
         PageKit.BilingualLabel(hint, PageTexts.PlayHintEnglish, PageTexts.PlayHintFrench, 34f, PageKit.SoftWhite.WithAlpha(0.85f), TextAlignment.MiddleCenter).shadow = true;
 
-        return new PlayPageSlots(page, list, total, splash, gauge, menuFace);
+        return new PlayPageSlots(page, list, distances, total, splash, gauge, report, menuFace);
     }
 }

@@ -3,6 +3,7 @@ using Windrift.Engine.Maths;
 using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.UI;
+using Windrift.Localisation;
 using Windrift.Play;
 using Windrift.SceneSetup.Pictures;
 
@@ -19,22 +20,50 @@ public static class PlayAssembly
     private static readonly Vec2 SwellPivot = new(0.5f, 0.08f);
 
     private static readonly Colour Ghost = new(1f, 1f, 1f, 0.22f);
+    private static readonly Vec2 TopLeft = new(0f, 1f);
+    private static readonly Vec2 TopRight = new(1f, 1f);
 
     public static void Build(SceneContext context)
     {
         var slots = context.PlayPage ?? throw new InvalidOperationException("The play page must be built before the play flow's widgets.");
         var inflate = CreateGauge(slots.InflateGauge);
-        context.Scene.CreateRoot("Play Manager").AddComponent(new PlayManager
+        var manager = context.Scene.CreateRoot("Play Manager");
+        manager.AddComponent(new PlayManager
         {
             inflateBalloon = inflate.ghost,
             inflateOutline = inflate.outline,
             scoreFive = FillWithText(slots.ScoreList, "Score List", 44f, TextAlignment.UpperLeft, bold: false, plateMargin: new Vec2(24f, 4f)),
+            scoreDistances = CreateDistances(slots.ScoreDistances),
+            flightReportCard = CreateFlightReport(manager, slots.FlightReport),
             scoreTotal = FillWithText(slots.ScoreTotal, "Score Total", 56f, TextAlignment.MiddleLeft, bold: true, plateMargin: new Vec2(24f, 2f)),
             splashScoreText = FillWithText(slots.Splash, "Score Splash", 180f, TextAlignment.MiddleCenter, bold: true, plateMargin: new Vec2(-40f, -16f), plateOnText: true),
             menuButtonImage = slots.MenuButtonImage,
             releaseSound = GameSounds.Shared.Release,
             landingSound = GameSounds.Shared.Landing,
         });
+    }
+
+    /// <summary>The distances, right-aligned in the score list's size so their lines sit level with the scores'.</summary>
+    private static Text CreateDistances(SceneObject slot)
+    {
+        var text = UIParts.AddText(slot, 44f, PageKit.SoftWhite.WithAlpha(0.8f), alignment: TextAlignment.UpperRight);
+        text.wrap = false;
+        text.shrinkToFit = false;
+        return text;
+    }
+
+    /// <summary>A glass card with a heading and the report's three lines; hidden until a landing.</summary>
+    private static FlightReportCard CreateFlightReport(SceneObject manager, SceneObject slot)
+    {
+        UIParts.AddPanel(slot).colour = PageKit.Glass;
+        slot.GetComponent<Image>()!.takesPointer = false;
+        var heading = UIParts.CreateRect(slot, "Heading", TopLeft, TopRight, new Vec2(40f, -78f), new Vec2(-40f, -24f));
+        PageKit.TranslatedLabel(heading, Lang.FlightReport, 34f, PageKit.SoftWhite, TextAlignment.MiddleLeft, bold: true);
+        var body = UIParts.CreateRect(slot, "Lines", Vec2.Zero, Vec2.One, new Vec2(40f, 24f), new Vec2(-40f, -84f));
+        var lines = UIParts.AddText(body, 30f, PageKit.SoftWhite, alignment: TextAlignment.UpperLeft);
+        lines.wrap = false;
+        slot.SetActive(false);
+        return manager.AddComponent(new FlightReportCard { card = slot.GetComponent<UIRect>(), lines = lines, places = PagesAssembly.FlightReportPlaces });
     }
 
     /// <summary>A faint full balloon showing the most it can take, the swelling balloon in the player colour, and the outline over both.</summary>

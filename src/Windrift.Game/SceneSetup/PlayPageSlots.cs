@@ -10,7 +10,9 @@ namespace Windrift.SceneSetup;
 public sealed record PlayPageSlots(
     SceneObject Page,
     SceneObject ScoreList,
+    SceneObject ScoreDistances,
     SceneObject ScoreTotal,
     SceneObject Splash,
     SceneObject InflateGauge,
+    SceneObject FlightReport,
     Image MenuButtonImage);

@@ -220,6 +220,8 @@ public sealed class GameSceneNavigationTests : IDisposable
         game.Click(game.Element("Main Menu Page", "Play Button"));
         Assert.Equal(40.5f, game.PlayCamera.Transform.Position.Length(), 3);
 
+        // Over the globe, where a player zooms.
+        game.Host.MousePosition = new Vec2(640f, 360f);
         game.Host.Scroll(5f);
         game.Host.Step();
         Assert.Equal(33f, game.PlayCamera.Transform.Position.Length(), 3);

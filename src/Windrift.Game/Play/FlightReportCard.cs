@@ -1,0 +1,157 @@
+using System.Text;
+using Windrift.Balloons;
+using Windrift.Engine.Maths;
+using Windrift.Engine.Rendering;
+using Windrift.Engine.SceneGraph;
+using Windrift.Engine.Timing;
+using Windrift.Engine.UI;
+using Windrift.Globe;
+using Windrift.Localisation;
+
+namespace Windrift.Play;
+
+/// <summary>
+/// A small card beside the score splash after each landing: how far the balloon flew over the
+/// ground, how far from the target it came down, and how long the real wind would take. It
+/// stays a few seconds, fades, and moves to another of its places when the target would be under it.
+/// </summary>
+public sealed class FlightReportCard : Component
+{
+    private const float ShowSeconds = 5f;
+    private const float FadeSeconds = 0.6f;
+
+    /// <summary>Room kept clear around the target, in canvas units.</summary>
+    private const float TargetMargin = 60f;
+
+    /// <summary>The card's rectangle, anchored at the middle of the page.</summary>
+    public UIRect? card;
+
+    public Text? lines;
+
+    /// <summary>Where the card may stand (its centre, from the middle of the page), best first; it takes the first that keeps the target in sight.</summary>
+    public Vec2[] places = [];
+
+    private readonly StringBuilder text = new(256);
+    private Graphic[] graphics = [];
+    private float shownFor;
+    private int place;
+
+    public bool IsShowing { get; private set; }
+
+    /// <summary>The lines of the last report shown.</summary>
+    public ReadOnlySpan<char> Lines => lines is null ? [] : lines.Characters;
+
+    public void Show(FlightReport report)
+    {
+        if (card is null || lines is null || LocalisationManager.Instance is not { } localisation)
+        {
+            return;
+        }
+
+        text.Clear();
+        FlightReportText.AppendReport(text, report, localisation);
+        lines.SetText(text);
+        shownFor = 0f;
+        IsShowing = true;
+        card.SceneObject.SetActive(true);
+        SetFade(1f);
+        Place();
+    }
+
+    public void Hide()
+    {
+        IsShowing = false;
+        card?.SceneObject.SetActive(false);
+    }
+
+    protected override void OnStart()
+    {
+        graphics = card?.SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true).ToArray() ?? [];
+        SetFade(1f);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!IsShowing)
+        {
+            return;
+        }
+
+        shownFor += GameTime.DeltaTime;
+        if (shownFor > ShowSeconds)
+        {
+            Hide();
+            return;
+        }
+
+        SetFade(Math.Clamp((ShowSeconds - shownFor) / FadeSeconds, 0f, 1f));
+        Place();
+    }
+
+    /// <summary>Keeps its place while the target is clear of it; otherwise takes the first place that is.</summary>
+    private void Place()
+    {
+        if (card is null || places.Length == 0)
+        {
+            return;
+        }
+
+        var target = TargetOnPage();
+        if (place >= places.Length || Hides(places[place], target))
+        {
+            place = 0;
+            while (place < places.Length - 1 && Hides(places[place], target))
+            {
+                place++;
+            }
+        }
+
+        card.AnchoredPosition = places[place];
+    }
+
+    private bool Hides(Vec2 centre, Vec2? target)
+    {
+        if (target is not { } point || card is null)
+        {
+            return false;
+        }
+
+        var half = card.SizeDelta * 0.5f + new Vec2(TargetMargin);
+        return MathF.Abs(point.X - centre.X) < half.X && MathF.Abs(point.Y - centre.Y) < half.Y;
+    }
+
+    /// <summary>The target's place from the middle of the page in canvas units, or null when it is out of sight behind the globe.</summary>
+    private Vec2? TargetOnPage()
+    {
+        if (EarthTarget.Instance is not { } target || Camera.Current is not { } camera || card is null)
+        {
+            return null;
+        }
+
+        var position = target.Transform.Position;
+        var centre = Earth.Instance?.Transform.Position ?? Vec3.Zero;
+        if (Vec3.Dot(position - centre, camera.Transform.Position - position) <= 0f)
+        {
+            return null;
+        }
+
+        var screen = camera.WorldToScreenPoint(position);
+        if (screen.Z <= 0f)
+        {
+            return null;
+        }
+
+        var scale = Canvas.Of(card.SceneObject)?.ScaleFactor ?? 1f;
+        var size = Engine.Services.Platform.ScreenSize;
+        return (new Vec2(screen.X, screen.Y) - size * 0.5f) / scale;
+    }
+
+    private void SetFade(float alpha)
+    {
+        var tint = Colour.White.WithAlpha(alpha);
+        foreach (var graphic in graphics)
+        {
+            graphic.Tint = tint;
+        }
+    }
+}
