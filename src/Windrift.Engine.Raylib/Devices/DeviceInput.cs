@@ -8,6 +8,7 @@ namespace Windrift.Engine.Raylib.Devices;
 /// Reads the mouse, keys and fingers from raylib once a frame into one reused snapshot, in the
 /// engine's screen space (framebuffer pixels, origin bottom-left, y up). With a script, the
 /// script is the only device, so scripted screenshots do not depend on where the real mouse is.
+/// Values that are not finite never get past here (see <see cref="DeviceValues"/>).
 /// </summary>
 internal sealed class DeviceInput(InputScript? script)
 {
@@ -26,9 +27,9 @@ internal sealed class DeviceInput(InputScript? script)
         var screenWidth = Math.Max(1, GetScreenWidth());
         var screenHeight = Math.Max(1, GetScreenHeight());
         var toPixels = new Vec2(renderSize.X / screenWidth, renderSize.Y / screenHeight);
-        snapshot.MousePosition = ToEngine(GetMousePosition(), toPixels, renderSize.Y);
+        snapshot.MousePosition = DeviceValues.FiniteOr(ToEngine(GetMousePosition(), toPixels, renderSize.Y), snapshot.MousePosition);
         snapshot.PrimaryButton = snapshot.PrimaryButton.Next(IsMouseButtonDown(MouseButton.Left));
-        snapshot.ScrollWheel = GetMouseWheelMove();
+        snapshot.ScrollWheel = DeviceValues.FiniteOr(GetMouseWheelMove(), 0f);
         snapshot.Escape = snapshot.Escape.Next(IsKeyDown(KeyboardKey.Escape));
         snapshot.Z = snapshot.Z.Next(IsKeyDown(KeyboardKey.Z));
         snapshot.F3 = snapshot.F3.Next(IsKeyDown(KeyboardKey.F3));

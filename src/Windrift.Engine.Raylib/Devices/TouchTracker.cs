@@ -1,4 +1,5 @@
 using Windrift.Engine.Input;
+using Windrift.Engine.Maths;
 
 namespace Windrift.Engine.Raylib.Devices;
 
@@ -21,8 +22,20 @@ internal sealed class TouchTracker
     /// <summary>Starts a frame's report; follow with <see cref="Report"/> per finger and <see cref="Finish"/>.</summary>
     public void Begin() => currentCount = 0;
 
+    /// <summary>A position that is not finite stands for where the finger was; a finger first seen at one is ignored.</summary>
     public void Report(int fingerId, Vec2 position)
     {
+        if (!position.IsFinite())
+        {
+            var before = Array.IndexOf(previousIds, fingerId, 0, previousCount);
+            if (before < 0)
+            {
+                return;
+            }
+
+            position = previousPositions[before];
+        }
+
         if (currentCount < MostFingers && Array.IndexOf(currentIds, fingerId, 0, currentCount) < 0)
         {
             currentIds[currentCount] = fingerId;

@@ -5,9 +5,15 @@ using System.Reflection;
 namespace Windrift.Engine.Services;
 
 /// <summary>The application services of a desktop process.</summary>
-public sealed class DesktopApplication(string shippedRoot, Assembly versionSource) : IApplication
+public sealed class DesktopApplication(string shippedRoot, Assembly versionSource, TimeProvider? clock = null, Action<ProcessStartInfo>? startProcess = null) : IApplication
 {
+    /// <summary>A link tapped again within this opens nothing more: a hundred fast clicks are one browser, not a hundred.</summary>
+    public static readonly TimeSpan ReopenInterval = TimeSpan.FromSeconds(2);
+
     private readonly ProductInfo product = ProductInfo.Of(versionSource);
+    private readonly TimeProvider time = clock ?? TimeProvider.System;
+    private readonly Action<ProcessStartInfo> start = startProcess ?? StartAndLetGo;
+    private readonly Dictionary<string, long> lastOpened = new(StringComparer.Ordinal);
 
     public string Name => product.Name;
 
@@ -24,22 +30,34 @@ public sealed class DesktopApplication(string shippedRoot, Assembly versionSourc
         var uri = AddressPolicy.Accept(address, shippedRoot);
         if (uri is null)
         {
-            Log.Warning($"Refused to open the address '{address}'.");
+            Log.Warning($"Refused to open the address '{address.Excerpt()}'.");
             return;
         }
 
+        var now = time.GetTimestamp();
+        if (lastOpened.TryGetValue(uri.AbsoluteUri, out var before) && time.GetElapsedTime(before, now) < ReopenInterval)
+        {
+            return;
+        }
+
+        lastOpened[uri.AbsoluteUri] = now;
         var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         try
         {
             // One argument, no shell: the address cannot become a command.
-            var start = new ProcessStartInfo(opener) { UseShellExecute = false };
-            start.ArgumentList.Add(uri.AbsoluteUri);
-            using var _ = Process.Start(start);
+            var info = new ProcessStartInfo(opener) { UseShellExecute = false };
+            info.ArgumentList.Add(uri.AbsoluteUri);
+            start(info);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Log.Warning($"Could not open '{uri.AbsoluteUri}': {e.Message}");
         }
+    }
+
+    private static void StartAndLetGo(ProcessStartInfo info)
+    {
+        using var _ = Process.Start(info);
     }
 
     /// <summary>LC_ALL, then LC_MESSAGES, then LANG (POSIX order), then the process culture.</summary>

@@ -124,6 +124,8 @@ public sealed class Earth : Singleton<Earth>
         var n = Vec3.Cross(p0, p1);
         var theta = VecMath.Angle(p0 - c, p1 - c);
 
+        var before = (cameraContainer.Position, cameraContainer.Rotation);
+
         // Turning the viewer by −θ makes the globe seem to turn by +θ, carrying p0 onto p1.
         if (n.Normalised() != Vec3.Zero)
         {
@@ -132,6 +134,12 @@ public sealed class Earth : Singleton<Earth>
 
         var euler = cameraContainer.EulerAngles;
         cameraContainer.Rotation = VecMath.Euler(euler.X, euler.Y, 0f);
+
+        // Whatever the pointer reported, the view never turns into numbers it cannot come back from.
+        if (!cameraContainer.Position.IsFinite() || !cameraContainer.Rotation.IsFinite())
+        {
+            (cameraContainer.Position, cameraContainer.Rotation) = before;
+        }
     }
 
     public void OnStartZoom() => NotifyActivity();

@@ -106,11 +106,18 @@ public sealed class GestureManager : Singleton<GestureManager>
         }
     }
 
-    public void ChangeCurrentZoom(float delta) => SetZoom(Math.Clamp(currentZoom + delta, 0f, 1f));
+    /// <summary>A change that is not a finite number is no change: once in the zoom, a NaN would stay for good.</summary>
+    public void ChangeCurrentZoom(float delta)
+    {
+        if (float.IsFinite(delta))
+        {
+            SetZoom(Math.Clamp(currentZoom + delta, 0f, 1f));
+        }
+    }
 
     public void SetZoom(float newZoom)
     {
-        currentZoom = newZoom;
+        currentZoom = float.IsFinite(newZoom) ? Math.Clamp(newZoom, 0f, 1f) : float.IsFinite(currentZoom) ? currentZoom : startZoom;
         if (gestureCamera is null)
         {
             return;
@@ -119,7 +126,13 @@ public sealed class GestureManager : Singleton<GestureManager>
         var centre = Earth.Instance?.Transform.Position ?? Vec3.Zero;
         var cameraTransform = gestureCamera.Transform;
         var direction = (cameraTransform.Position - centre).Normalised();
-        var distance = minMaxCameraDistance.Y + (minMaxCameraDistance.X - minMaxCameraDistance.Y) * Math.Clamp(newZoom, 0f, 1f);
+        if (!direction.IsFinite() || direction == Vec3.Zero)
+        {
+            // The camera has lost its place: put it back where it looks at the centre from.
+            direction = cameraTransform.Forward.IsFinite() ? -cameraTransform.Forward : -Vec3.UnitZ;
+        }
+
+        var distance = minMaxCameraDistance.Y + (minMaxCameraDistance.X - minMaxCameraDistance.Y) * currentZoom;
         cameraTransform.Position = direction * distance;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Windrift.Engine.Services;
 using Windrift.Util;
 
 namespace Windrift.Json;

@@ -1,6 +1,5 @@
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.Services;
-using Windrift.Util;
 
 namespace Windrift.Json;
 

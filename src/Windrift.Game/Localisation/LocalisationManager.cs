@@ -2,7 +2,6 @@ using System.Globalization;
 using Windrift.Engine.Services;
 using Windrift.Foundation;
 using Windrift.SceneSetup;
-using Windrift.Util;
 using Windrift.Wind;
 
 namespace Windrift.Localisation;

@@ -16,24 +16,6 @@ public static class StringExtensionMethods
 
     /// <summary>Trims spaces, line feeds and tabs from both ends (and nothing else). The instance
     /// <c>string.Trim</c> wins in method syntax, so call this one by its class name.</summary>
-    /// <summary>
-    /// A text short enough to quote in a log line: whole up to <paramref name="length"/> characters,
-    /// else its start and how long it is, so a damaged file of megabytes does not fill the log.
-    /// </summary>
-    public static string Excerpt(this string text, int length = 200) => text.Length <= length ? text : Excerpt(text.AsSpan(), length);
-
-    /// <inheritdoc cref="Excerpt(string, int)"/>
-    public static string Excerpt(this ReadOnlySpan<char> text, int length = 200)
-    {
-        if (text.Length <= length)
-        {
-            return text.ToString();
-        }
-
-        var cut = char.IsHighSurrogate(text[length - 1]) ? length - 1 : length;
-        return string.Concat(text[..cut], "… (") + text.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " characters in all)";
-    }
-
     public static string Trim(this string text) => text.Trim(' ', '\n', '\t');
 
     /// <summary>The pieces between occurrences of <paramref name="delimit"/>, empty ones kept; an empty text has no

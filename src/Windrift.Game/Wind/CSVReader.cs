@@ -1,5 +1,5 @@
 using System.Globalization;
-using Windrift.Util;
+using Windrift.Engine.Services;
 
 namespace Windrift.Wind;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Windrift.Engine.Services;
 using Windrift.SceneSetup;
 using Windrift.Tests.Util;
-using Windrift.Util;
 using Windrift.Wind;
 
 namespace Windrift.Tests.Robustness;

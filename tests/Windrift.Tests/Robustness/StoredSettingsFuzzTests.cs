@@ -1,7 +1,6 @@
 using Windrift.Engine.Services;
 using Windrift.Json;
 using Windrift.Tests.Json;
-using Windrift.Util;
 using Windrift.Widgets;
 
 namespace Windrift.Tests.Robustness;

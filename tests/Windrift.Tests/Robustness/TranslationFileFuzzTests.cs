@@ -2,7 +2,6 @@ using Windrift.Engine.SceneGraph;
 using Windrift.Engine.Services;
 using Windrift.Localisation;
 using Windrift.SceneSetup;
-using Windrift.Util;
 
 namespace Windrift.Tests.Robustness;
 
