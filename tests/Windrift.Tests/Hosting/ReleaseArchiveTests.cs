@@ -40,6 +40,32 @@ public sealed partial class ReleaseArchiveTests : IDisposable
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    /// <summary>Checked on every test run, so a new data source or font cannot reach a release without its notice.</summary>
+    [Fact]
+    public void The_notices_name_every_licence_file_in_the_assets_and_point_only_at_files_that_ship()
+    {
+        var repository = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(repository.FullName, "THIRD-PARTY-NOTICES.txt")))
+        {
+            repository = repository.Parent ?? throw new InvalidOperationException("THIRD-PARTY-NOTICES.txt is not above the tests.");
+        }
+
+        var text = File.ReadAllText(Path.Combine(repository.FullName, "THIRD-PARTY-NOTICES.txt"));
+        var unnamed = Directory.EnumerateFiles(GameAssets.Root, "*", SearchOption.AllDirectories)
+            .Select(file => "Assets/" + Path.GetRelativePath(GameAssets.Root, file).Replace('\\', '/'))
+            .Where(path => Path.GetFileName(path).StartsWith("LICENSE", StringComparison.Ordinal) || Path.GetFileName(path).StartsWith("NOTICE", StringComparison.Ordinal))
+            .Where(path => !text.Contains(path, StringComparison.Ordinal));
+        Assert.Empty(unnamed);
+
+        // The runtime's two files come from its package when the archive is made.
+        var missing = NamedFile().Matches(text).Select(m => m.Value.TrimEnd('.', ',', ')'))
+            .Where(path => !path.EndsWith('/') && !path.StartsWith("licences/dotnet-", StringComparison.Ordinal))
+            .Where(path => !File.Exists(path.StartsWith("Assets/", StringComparison.Ordinal)
+                ? Path.Combine(GameAssets.Root, path["Assets/".Length..])
+                : Path.Combine(repository.FullName, "packaging", path)));
+        Assert.Empty(missing);
+    }
+
     [SkippableFact]
     public void The_linux_build_runs_from_its_unpacked_archive_and_draws_the_menu_the_play_page_and_about()
     {
