@@ -20,7 +20,8 @@ public static class BenchScenes
           globe            the textured globe, seen as the game first shows it
           arrows COUNT     the globe under a world-space canvas of COUNT arrow images
           balloons COUNT   the globe with COUNT balloons (envelope and basket each)
-          bare FRAMES      a plain Raylib window drawing only its background (the baseline)
+          bare FRAMES      a plain Raylib window drawing only its background (the baseline; --size WxH)
+          quad FRAMES      a plain window filled with one textured quad a frame (the fill floor; --size WxH)
         """;
 
     private const float ArrowLift = 0.05f;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Windrift.Engine.Raylib.Devices;
+using Windrift.Engine.Raylib.Drawing;
 
 namespace Windrift.Engine.Raylib;
 
@@ -15,6 +16,7 @@ internal sealed class HostOptions
           --frame-stats N       play N frames (after a warm-up) and print frame times and allocations
           --warm-up N           frames played before --frame-stats starts measuring (default 60)
           --size WxH            window size in pixels (default 1280x720)
+          --msaa auto|on|off    4x multisampling: auto (default) uses it on a GPU, not under a software renderer
           --click X,Y@F         click at window pixel X,Y (from the top-left) on frame F
           --drag X1,Y1:X2,Y2@F[+N]  press at X1,Y1 on frame F, move to X2,Y2 over N frames (default 20), release
           --move X,Y@F          move the pointer on frame F
@@ -39,6 +41,8 @@ internal sealed class HostOptions
     public int WindowWidth { get; private set; } = 1280;
 
     public int WindowHeight { get; private set; } = 720;
+
+    public Multisampling Multisampling { get; private set; }
 
     public InputScript? Script { get; private set; }
 
@@ -79,6 +83,9 @@ internal sealed class HostOptions
                 case "--size":
                     (options.WindowWidth, options.WindowHeight) = Size(Value(args, ref i));
                     continue;
+                case "--msaa":
+                    options.Multisampling = MultisamplingChoice(Value(args, ref i));
+                    continue;
                 case "--script":
                     options.Script ??= new InputScript();
                     options.Script.AddFile(Value(args, ref i));
@@ -117,6 +124,14 @@ internal sealed class HostOptions
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
             ? value
             : throw new FormatException($"{name} takes a number of frames (1 or more), not '{text}'.");
+
+    private static Multisampling MultisamplingChoice(string text) => text switch
+    {
+        "auto" => Multisampling.Auto,
+        "on" => Multisampling.On,
+        "off" => Multisampling.Off,
+        _ => throw new FormatException($"--msaa takes auto, on or off, not '{text}'."),
+    };
 
     private static (int width, int height) Size(string text)
     {

@@ -82,7 +82,7 @@ public static class RaylibHost
         using var pictures = new PictureDecoder();
         var textures = new TextureCache(pictures);
         using var early = EarlyStart.Begin(options, buildScene, runner, input, pictures, textures, AssetsRoot);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         var product = ProductInfo.Of(Assembly.GetEntryAssembly() ?? typeof(RaylibHost).Assembly);
         // The window opens under the bare name, which X11 keeps as its class for desktop entries to match.
         InitWindow(options.WindowWidth, options.WindowHeight, product.Name);
@@ -106,13 +106,27 @@ public static class RaylibHost
             textures.UploadPending();
             var scene = early.Join();
             using var renderer = new SceneRenderer(early.Drawing);
+            using var multisample = ChooseMultisampling(options);
             Platform.TextMeasurer = fonts;
-            return Loop(options, scene, early, runner, input, renderer, started);
+            return Loop(options, scene, early, runner, input, renderer, multisample, started);
         }
         finally
         {
             CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Multisampling where it is cheap. The window opens without it: the renderer is known only
+    /// once it is open, and under a software renderer 4× samples roughly double every frame, so
+    /// edges are smoothed in the shaders there instead.
+    /// </summary>
+    private static MultisampleTarget? ChooseMultisampling(HostOptions options)
+    {
+        var name = SoftwareRenderers.WindowRenderer();
+        var target = SoftwareRenderers.UseMultisampling(options.Multisampling, name) ? MultisampleTarget.TryCreate() : null;
+        Log.Info($"Drawing with {name ?? "an unnamed renderer"}, {(target is null ? "edges smoothed in the shaders" : "4x multisampling")}.");
+        return target;
     }
 
     /// <summary>The first frame's time step: no frame has been timed yet.</summary>
@@ -129,7 +143,7 @@ public static class RaylibHost
 
     private static string AssetsRoot => AssetFolder.Of(AppContext.BaseDirectory);
 
-    private static int Loop(HostOptions options, Scene scene, EarlyStart early, FrameRunner runner, DeviceInput input, SceneRenderer renderer, long started)
+    private static int Loop(HostOptions options, Scene scene, EarlyStart early, FrameRunner runner, DeviceInput input, SceneRenderer renderer, MultisampleTarget? multisample, long started)
     {
         var application = early.Application;
         var stats = options.FrameStatsFrames > 0 ? new FrameStats(options.FrameStatsFrames, options.WarmUpFrames) : null;
@@ -158,7 +172,14 @@ public static class RaylibHost
             BeginDrawing();
             // Raylib scales 2-D drawing from window units to framebuffer pixels; we draw in pixels already.
             Rlgl.LoadIdentity();
-            renderer.Draw(Scene.Active, size);
+            var multisampled = multisample?.Begin((int)size.X, (int)size.Y) == true;
+            renderer.Draw(Scene.Active, size, multisampled);
+            if (multisampled)
+            {
+                Rlgl.DrawRenderBatchActive();
+                multisample!.Resolve();
+            }
+
             var draw = Stopwatch.GetElapsedTime(drawStart);
             var shoot = options.ScreenshotPath is not null && frame == options.Frames;
             if (shoot && !SaveScreenshot(options.ScreenshotPath!, size))

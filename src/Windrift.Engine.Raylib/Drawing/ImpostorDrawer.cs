@@ -12,7 +12,9 @@ namespace Windrift.Engine.Raylib.Drawing;
 /// <summary>
 /// Draws far copies of meshes that look the same turned about their y axis as one quad each,
 /// all copies of a mesh in one instanced draw. A mesh's pictures are made on a worker the first
-/// time a copy is far enough; until they are uploaded its copies stay meshes.
+/// time a copy is far enough; until they are uploaded its copies stay meshes. Their soft edges
+/// come from alpha to coverage when the frame is multisampled, and otherwise from blending, with
+/// each mesh's copies drawn far to near.
 /// </summary>
 internal sealed class ImpostorDrawer : IDisposable
 {
@@ -83,11 +85,12 @@ internal sealed class ImpostorDrawer : IDisposable
         var second = atlas.bounds[Math.Min((int)view + 1, ImpostorBaker.Views - 1)];
         var drawn = new Vector4(MathF.Min(first.X, second.X), MathF.Min(first.Y, second.Y), MathF.Max(first.Z, second.Z), MathF.Max(first.W, second.W));
         Write(atlas.batch.Add(), GlSpace.ToGl(worldCentre), GlSpace.ToGl(right * half), GlSpace.ToGl(up * half), material?.Colour ?? Colour.White, view, drawn);
+        atlas.distances.Add(distance);
         return true;
     }
 
     /// <summary>Draws what was queued, one draw per mesh, and empties the queue.</summary>
-    public void Flush()
+    public void Flush(bool multisampled)
     {
         if (pending.Count == 0)
         {
@@ -101,7 +104,7 @@ internal sealed class ImpostorDrawer : IDisposable
         shader.SetFrame(litFrame);
         Rlgl.EnableShader(shader.Shader.Id);
         Rlgl.DisableBackfaceCulling();
-        var coverage = AlphaToCoverage.IsAvailable;
+        var coverage = multisampled && AlphaToCoverage.IsAvailable;
         if (coverage)
         {
             Rlgl.DisableColorBlend();
@@ -110,8 +113,14 @@ internal sealed class ImpostorDrawer : IDisposable
 
         foreach (var atlas in pending)
         {
+            if (!coverage)
+            {
+                atlas.distances.SortFarthestFirst(atlas.batch, FloatsPerInstance);
+            }
+
             Draw(atlas);
             atlas.batch.count = 0;
+            atlas.distances.Clear();
             atlas.isPending = false;
         }
 
@@ -208,6 +217,7 @@ internal sealed class ImpostorDrawer : IDisposable
     {
         public readonly int version;
         public readonly InstanceBatch batch = new(FloatsPerInstance);
+        public readonly InstanceDistances distances = new();
 
         /// <summary>Each view's covered part of its quad; written by the baking, read once it is done.</summary>
         public readonly Vector4[] bounds = new Vector4[ImpostorBaker.Views];

@@ -38,6 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ScreenUiRenderer screenUi;
     private readonly MeshDrawer meshDrawer;
     private readonly ImpostorDrawer impostors = new();
+    private readonly SphereRimDrawer rims;
     private readonly ColouredTrianglesRenderer marks = new();
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<MeshRenderer> seeThrough = [];
@@ -55,13 +56,17 @@ internal sealed class SceneRenderer : IDisposable
         meshDrawer = new MeshDrawer(meshes, textures, shader);
         worldCanvases = prepared.WorldCanvases;
         particles = new ParticleRenderer(textures);
+        rims = new SphereRimDrawer(textures);
         screenUi = prepared.ScreenUi;
     }
 
     public WorldCanvasRenderer WorldCanvases => worldCanvases;
 
-    /// <summary>Draws between BeginDrawing and EndDrawing, in framebuffer pixels.</summary>
-    public void Draw(Scene? scene, Vec2 screenSize)
+    /// <summary>
+    /// Draws between BeginDrawing and EndDrawing, in framebuffer pixels. Without
+    /// <paramref name="multisampled"/> frames, edges that would rely on it are smoothed here.
+    /// </summary>
+    public void Draw(Scene? scene, Vec2 screenSize, bool multisampled)
     {
         if (++frame > 1)
         {
@@ -86,7 +91,7 @@ internal sealed class SceneRenderer : IDisposable
 
         if (camera is not null && screenSize.X > 0f && screenSize.Y > 0f)
         {
-            Draw3D(scene, camera, screenSize);
+            Draw3D(scene, camera, screenSize, multisampled);
         }
 
         screenUi.Draw(scene, screenSize);
@@ -96,6 +101,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         worldCanvases.Dispose();
         impostors.Dispose();
+        rims.Dispose();
         marks.Dispose();
         meshDrawer.Dispose();
         meshes.Dispose();
@@ -103,7 +109,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.Dispose();
     }
 
-    private void Draw3D(Scene scene, Camera camera, Vec2 screenSize)
+    private void Draw3D(Scene scene, Camera camera, Vec2 screenSize, bool multisampled)
     {
         var position = camera.Transform.Position;
         var rotation = camera.Transform.Rotation;
@@ -142,14 +148,21 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
+            if (!multisampled && renderer.mesh.SphereRadius > 0f)
+            {
+                rims.Add(renderer, renderer.Transform.LocalToWorld);
+            }
+
             Queue(renderer, volume, mayBePicture: true);
         }
 
         meshDrawer.Flush();
-        impostors.Flush();
+        rims.Flush(lit, position, camera.fieldOfView, screenSize, camera.backgroundColour);
         marks.Draw(scene, overCanvases: false);
         worldCanvases.Draw(scene);
         marks.Draw(scene, overCanvases: true);
+        // After the see-through layers on the ground, so the pictures' blended edges fall over them.
+        impostors.Flush(multisampled);
         if (seeThrough.Count > 0)
         {
             farthestFirst.eye = position;

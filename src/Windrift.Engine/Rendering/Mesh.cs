@@ -29,6 +29,7 @@ public sealed class Mesh
         Version++;
         InscribedRadius = 0f;
         IsRoundAboutY = false;
+        SphereRadius = 0f;
     }
 
     /// <summary>
@@ -44,6 +45,13 @@ public sealed class Mesh
     /// tilt alone. Changing the geometry forgets it.
     /// </summary>
     public bool IsRoundAboutY { get; set; }
+
+    /// <summary>
+    /// The radius of the sphere <see cref="CreateSphere"/> made this mesh as, or 0 for any other
+    /// mesh: a renderer may then smooth its outline from the true sphere, reading the texture by
+    /// the same latitude and longitude. Changing the geometry forgets it.
+    /// </summary>
+    public float SphereRadius { get; private set; }
 
     /// <summary>
     /// A latitude/longitude sphere. Like any such sphere its seam column and pole rows repeat
@@ -94,7 +102,7 @@ public sealed class Mesh
 
         // Every facet's corners lie on the sphere, so no facet comes nearer the centre than this.
         var inscribed = radius * MathF.Cos(MathF.PI / segments) * MathF.Cos(MathF.PI / rings);
-        return new Mesh(name) { Positions = positions, Normals = normals, TextureCoordinates = uvs, Triangles = triangles, InscribedRadius = inscribed };
+        return new Mesh(name) { Positions = positions, Normals = normals, TextureCoordinates = uvs, Triangles = triangles, InscribedRadius = inscribed, SphereRadius = radius };
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using Windrift.Engine.Input;
 using Windrift.Engine.Raylib;
 using Windrift.Engine.Raylib.Devices;
+using Windrift.Engine.Raylib.Drawing;
 
 namespace Windrift.Tests.Hosting;
 
@@ -101,6 +102,9 @@ public class InputScriptTests
         Assert.True(stats.Uncapped);
 
         Assert.False(HostOptions.Parse([]).Uncapped);
+        Assert.Equal(Multisampling.Auto, HostOptions.Parse([]).Multisampling);
+        Assert.Equal(Multisampling.On, HostOptions.Parse(["--msaa", "on"]).Multisampling);
+        Assert.Equal(Multisampling.Off, HostOptions.Parse(["--msaa", "off"]).Multisampling);
     }
 
     [Theory]
@@ -109,6 +113,7 @@ public class InputScriptTests
     [InlineData("--size", "10x10")]
     [InlineData("--warm-up", "0")]
     [InlineData("--screenshot")]
+    [InlineData("--msaa", "8x")]
     [InlineData("--fullscreen")]
     [InlineData("stray")]
     public void A_bad_command_line_is_refused(params string[] args) =>
