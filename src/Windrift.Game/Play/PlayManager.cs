@@ -44,6 +44,9 @@ public sealed class PlayManager : Singleton<PlayManager>
     /// <summary>Beside the five best scores, how far from the target each landed, one a line; optional.</summary>
     public Text? scoreDistances;
 
+    /// <summary>The hint shown until the first tap; optional.</summary>
+    public FirstPlayHint? firstPlayHint;
+
     /// <summary>The card that reports each landing's flight; optional.</summary>
     public FlightReportCard? flightReportCard;
 
@@ -84,6 +87,7 @@ public sealed class PlayManager : Singleton<PlayManager>
     public void NotifyEarthTap(Vec3 position)
     {
         NotifyActivity();
+        firstPlayHint?.NotifyTap();
         if (playStatus == PlayStatus.PlaceBalloon && BalloonManager.Instance?.PlaceNewBalloon(position, 0, true) is not null && releaseSound is not null)
         {
             Platform.Audio.Play(releaseSound);

@@ -27,10 +27,11 @@ public static class PagesAssembly
     public static readonly Vec2 FlightReportSize = new(540f, 220f);
 
     /// <summary>
-    /// Where the flight report may stand, from the middle of the page: beside the splash, lower on
-    /// the right (clear of the gauge), or low on the left under the score card (clear of the hint).
+    /// Where the flight report may stand, from the middle of the page. The edges belong to the
+    /// scores, the legend, the heights and the gauge, so it stands over the globe: below the splash
+    /// above the hint line, a little to the right of that, or just under the splash.
     /// </summary>
-    public static readonly Vec2[] FlightReportPlaces = [new(670f, 190f), new(670f, -75f), new(-670f, -290f)];
+    public static readonly Vec2[] FlightReportPlaces = [new(0f, -300f), new(400f, -300f), new(0f, -55f)];
 
     public static void Build(SceneContext context)
     {
@@ -115,6 +116,14 @@ public static class PagesAssembly
         PageKit.Button(card, "NWP Link", Bottom, new Vec2(306f, 218f), linkSize, Lang.NWP, navigation.ClickNWP, 30f);
 
         PageKit.Button(card, "Back Button", Bottom, new Vec2(0f, 88f), new Vec2(420f, 100f), Lang.Back, navigation.ClickBack, 42f, PageKit.Highlight);
+
+        // What the flight reports' kilometres and days stand for, under the wind legend.
+        var flight = UIParts.CreateCentred(page, "Flight Time Card", BottomRight, new Vec2(-380f, 180f), new Vec2(680f, 300f));
+        UIParts.AddPanel(flight).colour = PageKit.Glass;
+        var flightHeading = UIParts.CreateRect(flight, "Heading", TopLeft, TopRight, new Vec2(44f, -86f), new Vec2(-44f, -30f));
+        PageKit.TranslatedLabel(flightHeading, Lang.FlightReport, 34f, PageKit.SoftWhite, TextAlignment.MiddleLeft, bold: true);
+        var flightBody = UIParts.CreateRect(flight, "Body", Vec2.Zero, Vec2.One, new Vec2(44f, 30f), new Vec2(-44f, -90f));
+        PageKit.TranslatedLabel(flightBody, Lang.AboutFlightTime, 26f, PageKit.SoftWhite, TextAlignment.UpperLeft);
         return page;
     }
 
@@ -147,6 +156,9 @@ public static class PagesAssembly
         var hint = UIParts.CreateCentred(page, "Hint", Bottom, new Vec2(0f, 60f), new Vec2(1100f, 70f));
         PageKit.BilingualLabel(hint, PageTexts.PlayHintEnglish, PageTexts.PlayHintFrench, 34f, PageKit.SoftWhite.WithAlpha(0.85f), TextAlignment.MiddleCenter).shadow = true;
 
-        return new PlayPageSlots(page, list, distances, total, splash, gauge, report, menuFace);
+        // Three lines where the one line stands, shown instead of it on the first play.
+        var firstPlay = UIParts.CreateCentred(page, "First Play Hint", Bottom, new Vec2(0f, 100f), new Vec2(1100f, 150f));
+
+        return new PlayPageSlots(page, list, distances, total, splash, gauge, report, firstPlay, hint, menuFace);
     }
 }

@@ -35,6 +35,7 @@ public static class PlayAssembly
             scoreFive = FillWithText(slots.ScoreList, "Score List", 44f, TextAlignment.UpperLeft, bold: false, plateMargin: new Vec2(24f, 4f)),
             scoreDistances = CreateDistances(slots.ScoreDistances),
             flightReportCard = CreateFlightReport(manager, slots.FlightReport),
+            firstPlayHint = CreateFirstPlayHint(slots),
             scoreTotal = FillWithText(slots.ScoreTotal, "Score Total", 56f, TextAlignment.MiddleLeft, bold: true, plateMargin: new Vec2(24f, 2f)),
             splashScoreText = FillWithText(slots.Splash, "Score Splash", 180f, TextAlignment.MiddleCenter, bold: true, plateMargin: new Vec2(-40f, -16f), plateOnText: true),
             menuButtonImage = slots.MenuButtonImage,
@@ -50,6 +51,14 @@ public static class PlayAssembly
         text.wrap = false;
         text.shrinkToFit = false;
         return text;
+    }
+
+    /// <summary>The first play's hint, on the page so it is looked at each time the page opens.</summary>
+    private static FirstPlayHint CreateFirstPlayHint(PlayPageSlots slots)
+    {
+        var text = UIParts.AddText(slots.FirstPlayHint, 30f, PageKit.SoftWhite, alignment: TextAlignment.MiddleCenter);
+        text.shadow = true;
+        return slots.Page.AddComponent(new FirstPlayHint { hint = text, line = slots.HintLine });
     }
 
     /// <summary>A glass card with a heading and the report's three lines; hidden until a landing.</summary>

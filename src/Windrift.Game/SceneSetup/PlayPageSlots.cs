@@ -15,4 +15,6 @@ public sealed record PlayPageSlots(
     SceneObject Splash,
     SceneObject InflateGauge,
     SceneObject FlightReport,
+    SceneObject FirstPlayHint,
+    SceneObject HintLine,
     Image MenuButtonImage);
