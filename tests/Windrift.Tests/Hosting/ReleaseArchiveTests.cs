@@ -44,13 +44,7 @@ public sealed partial class ReleaseArchiveTests : IDisposable
     [Fact]
     public void The_notices_name_every_licence_file_in_the_assets_and_point_only_at_files_that_ship()
     {
-        var repository = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(repository.FullName, "THIRD-PARTY-NOTICES.txt")))
-        {
-            repository = repository.Parent ?? throw new InvalidOperationException("THIRD-PARTY-NOTICES.txt is not above the tests.");
-        }
-
-        var text = File.ReadAllText(Path.Combine(repository.FullName, "THIRD-PARTY-NOTICES.txt"));
+        var text = File.ReadAllText(Path.Combine(RepositoryFiles.Root, "THIRD-PARTY-NOTICES.txt"));
         var unnamed = Directory.EnumerateFiles(GameAssets.Root, "*", SearchOption.AllDirectories)
             .Select(file => "Assets/" + Path.GetRelativePath(GameAssets.Root, file).Replace('\\', '/'))
             .Where(path => Path.GetFileName(path).StartsWith("LICENSE", StringComparison.Ordinal) || Path.GetFileName(path).StartsWith("NOTICE", StringComparison.Ordinal))
@@ -62,7 +56,7 @@ public sealed partial class ReleaseArchiveTests : IDisposable
             .Where(path => !path.EndsWith('/') && !path.StartsWith("licences/dotnet-", StringComparison.Ordinal))
             .Where(path => !File.Exists(path.StartsWith("Assets/", StringComparison.Ordinal)
                 ? Path.Combine(GameAssets.Root, path["Assets/".Length..])
-                : Path.Combine(repository.FullName, "packaging", path)));
+                : Path.Combine(RepositoryFiles.Root, "packaging", path)));
         Assert.Empty(missing);
     }
 
