@@ -18,6 +18,7 @@ public static class GameSceneBuilder
         PagesAssembly.Build(context);
         PlayAssembly.Build(context);
         WindLegendAssembly.Build(context);
+        WindFlowAssembly.Build(context);
         PopupAssembly.Build(context);
         ToolsAssembly.Build(context);
         SoundAssembly.Build(context);

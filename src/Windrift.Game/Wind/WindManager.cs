@@ -55,8 +55,11 @@ public sealed class WindManager : Singleton<WindManager>
     /// <summary>The manifest naming every height's wind file; the default file's layer comes first.</summary>
     public string? windLayersManifest;
 
+    /// <summary>How opaque the speed-coloured arrows are drawn when nothing dims them.</summary>
+    public const float FullArrowAlpha = 0.9f;
+
     /// <summary>How opaque the speed-coloured arrows are drawn (the flow layer dims them).</summary>
-    public float arrowAlpha = 0.9f;
+    public float arrowAlpha = FullArrowAlpha;
 
     private readonly List<WindLayer?> layers = [];
     private IReadOnlyList<WindLayerInfo> layerInfos = [];

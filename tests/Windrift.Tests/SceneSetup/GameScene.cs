@@ -20,11 +20,11 @@ public sealed class GameScene : IDisposable
     private readonly IApplication previousApplication = Platform.Application;
     private readonly IPreferenceStore previousPreferences = Platform.Preferences;
 
-    public GameScene(string systemLanguage = "en", Vec2? screenSize = null, bool isDesktop = true)
+    public GameScene(string systemLanguage = "en", Vec2? screenSize = null, bool isDesktop = true, IPreferenceStore? preferences = null)
     {
         Platform.Resources = new TextResources(GameAssets.Root);
         Platform.Application = Application = new HeadlessApplication { SystemLanguage = systemLanguage };
-        Platform.Preferences = new MemoryPreferenceStore();
+        Platform.Preferences = preferences ?? new MemoryPreferenceStore();
         Log.AddSink(LogLines);
         Scene = GameSceneBuilder.Build();
         Host = new HeadlessHost(Scene, screenSize ?? new Vec2(1280f, 720f)) { IsDesktop = isDesktop };
