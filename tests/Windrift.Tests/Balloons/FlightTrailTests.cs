@@ -61,7 +61,9 @@ public sealed class FlightTrailTests
         var trails = Trails(play);
         Assert.True(trails.VertexCount > 30 * 6 * 20);
         Assert.Equal(0, Shadows(play).VertexCount);
-        Assert.Equal(2, play.Scene.FindAll<ColouredTriangles>(includeInactive: true).Count);
+        // The wind's flow streaks are a set of their own.
+        var flowStreaks = play.Scene.FindFirst<Windrift.Wind.WindFlow>(includeInactive: true)?.streaks;
+        Assert.Equal(2, play.Scene.FindAll<ColouredTriangles>(includeInactive: true).Count(set => set != flowStreaks));
         var colours = trails.PackedColours;
         Assert.True(colours[0] >> 24 < 60);
         Assert.True(colours[^1] >> 24 > 200);
