@@ -2,6 +2,7 @@ using Windrift.Engine.Maths;
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.Services;
 using Windrift.Engine.UI;
+using Windrift.Globe;
 using Windrift.Localisation;
 using Windrift.Navigation;
 using Windrift.SceneSetup.Pictures;
@@ -23,6 +24,9 @@ public static class PagesAssembly
     private static readonly Vec2 Bottom = new(0.5f, 0f);
     private static readonly Vec2 Top = new(0.5f, 1f);
     private static readonly Vec2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>The target marker's warm red, so the finder reads as the target's.</summary>
+    private static readonly Colour FinderColour = new(0.96f, 0.36f, 0.26f);
 
     public static readonly Vec2 FlightReportSize = new(540f, 220f);
 
@@ -87,6 +91,18 @@ public static class PagesAssembly
         var radiosonde = MainMenuDecorations.CreateRadiosondePicture(page);
         radiosonde.GetComponent<UIRect>()!.Set(TopRight, TopRight, new Vec2(-230f, -300f), new Vec2(-90f, -90f));
         return page;
+    }
+
+    /// <summary>The ring of the target with an arrow round it, shown at the window's edge when the target is out of sight.</summary>
+    private static void CreateTargetFinder(SceneObject page)
+    {
+        var marker = UIParts.CreateCentred(page, "Target Finder", Centre, Vec2.Zero, new Vec2(150f, 150f));
+        var ring = UIParts.CreateCentred(marker, "Ring", Centre, Vec2.Zero, new Vec2(66f, 66f));
+        ring.AddComponent(new Image { sprite = GamePictures.Shared.TargetRing, colour = FinderColour, preserveAspect = true, takesPointer = false });
+        var arrow = UIParts.CreateCentred(marker, "Arrow", Centre, Vec2.Zero, new Vec2(54f, 44f));
+        arrow.AddComponent(new Image { sprite = GamePictures.Shared.WindArrow, colour = FinderColour, preserveAspect = true, takesPointer = false });
+        marker.SetActive(false);
+        page.AddComponent(new TargetFinder { marker = marker.GetComponent<UIRect>(), arrow = arrow.GetComponent<UIRect>() });
     }
 
     /// <summary>A card on the left with what the game shows, the credits, the three links and the way back.</summary>
@@ -155,6 +171,8 @@ public static class PagesAssembly
 
         var hint = UIParts.CreateCentred(page, "Hint", Bottom, new Vec2(0f, 60f), new Vec2(1100f, 70f));
         PageKit.BilingualLabel(hint, PageTexts.PlayHintEnglish, PageTexts.PlayHintFrench, 34f, PageKit.SoftWhite.WithAlpha(0.85f), TextAlignment.MiddleCenter).shadow = true;
+
+        CreateTargetFinder(page);
 
         // Three lines where the one line stands, shown instead of it on the first play.
         var firstPlay = UIParts.CreateCentred(page, "First Play Hint", Bottom, new Vec2(0f, 100f), new Vec2(1100f, 150f));
