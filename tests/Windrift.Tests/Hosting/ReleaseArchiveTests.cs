@@ -76,7 +76,13 @@ public sealed partial class ReleaseArchiveTests : IDisposable
         var play = Play(program, "play", "--click", "273,372@5", "--click", "640,360@60", "--screenshot", Shot("play"), "--frames", "150");
         var about = Play(program, "about", "--click", "273,466@10", "--screenshot", Shot("about"), "--frames", "30");
 
-        Assert.Contains("TapGesture point", play, StringComparison.Ordinal);
+        // Each page looks like itself: the clicks at 1280x720 on Play and About reached their buttons.
+        foreach (var page in new[] { "play", "about" })
+        {
+            var share = Screenshots.DifferingShare(Shot("menu"), Shot(page));
+            Assert.True(share > 0.15, $"The {page} screenshot is {share:P0} unlike the main menu's: did the click on its button miss (the menu's layout at 1280x720 moved)?");
+        }
+
         foreach (var (name, output) in new[] { ("menu", menu), ("play", play), ("about", about) })
         {
             Assert.DoesNotContain("[error]", output, StringComparison.Ordinal);

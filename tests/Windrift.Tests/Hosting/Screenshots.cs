@@ -18,6 +18,33 @@ internal static class Screenshots
         }
     }
 
+    /// <summary>The share of every fourth pixel of every fourth row that differs clearly between two screenshots of one size.</summary>
+    public static double DifferingShare(string first, string second)
+    {
+        var a = Raylib.LoadImage(first);
+        var b = Raylib.LoadImage(second);
+        try
+        {
+            var (differing, all) = (0, 0);
+            for (var y = 0; y < Math.Min(a.Height, b.Height); y += 4)
+            {
+                for (var x = 0; x < Math.Min(a.Width, b.Width); x += 4)
+                {
+                    var (p, q) = (Raylib.GetImageColor(a, x, y), Raylib.GetImageColor(b, x, y));
+                    differing += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 48 ? 1 : 0;
+                    all++;
+                }
+            }
+
+            return (double)differing / all;
+        }
+        finally
+        {
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+        }
+    }
+
     /// <summary>The colours of every fourth pixel of every fourth row.</summary>
     public static int DistinctColours(Image image)
     {
