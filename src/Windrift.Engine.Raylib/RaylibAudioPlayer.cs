@@ -1,4 +1,5 @@
 using Windrift.Engine.Audio;
+using Windrift.Engine.Raylib.AssetChecks;
 using Windrift.Engine.Services;
 using static Raylib_cs.Raylib;
 
@@ -34,8 +35,21 @@ internal sealed class RaylibAudioPlayer : IAudioPlayer, IDisposable
 
         if (!sounds.TryGetValue(sound, out var loaded))
         {
+            if (SoundCheck.Problem(sound) is { } problem)
+            {
+                // Refused once, then left out: the game plays on without it.
+                Log.Warning($"The sound '{sound.Name}' cannot be played ({problem}).");
+                sounds[sound] = default;
+                return;
+            }
+
             loaded = Upload(sound);
             sounds[sound] = loaded;
+        }
+
+        if (loaded.FrameCount == 0)
+        {
+            return;
         }
 
         SetSoundVolume(loaded, Math.Clamp(volume, 0f, 1f));
@@ -46,7 +60,10 @@ internal sealed class RaylibAudioPlayer : IAudioPlayer, IDisposable
     {
         foreach (var sound in sounds.Values)
         {
-            UnloadSound(sound);
+            if (sound.FrameCount != 0)
+            {
+                UnloadSound(sound);
+            }
         }
 
         sounds.Clear();
@@ -61,7 +78,8 @@ internal sealed class RaylibAudioPlayer : IAudioPlayer, IDisposable
         var pcm = new short[sound.Samples.Length];
         for (var i = 0; i < pcm.Length; i++)
         {
-            pcm[i] = (short)(Math.Clamp(sound.Samples[i], -1f, 1f) * short.MaxValue);
+            var sample = sound.Samples[i];
+            pcm[i] = float.IsFinite(sample) ? (short)(Math.Clamp(sample, -1f, 1f) * short.MaxValue) : (short)0;
         }
 
         fixed (short* data = pcm)

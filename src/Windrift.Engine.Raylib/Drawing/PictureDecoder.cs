@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Windrift.Engine.Raylib.AssetChecks;
+using Windrift.Engine.Services;
 using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
 using static Raylib_cs.Raylib;
@@ -87,6 +89,32 @@ internal sealed class PictureDecoder : IDisposable
         }
     }
 
+    /// <summary>
+    /// The file's bytes once they are known to be a whole picture, else null with one warning:
+    /// the native decoder trusts the header, so a damaged file must never reach it.
+    /// </summary>
+    private static byte[]? ReadChecked(EngineTexture texture, string path)
+    {
+        string problem;
+        try
+        {
+            var file = File.ReadAllBytes(path);
+            if (PictureCheck.Problem(path, file) is not { } damage)
+            {
+                return file;
+            }
+
+            problem = "is damaged (" + damage + ")";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = "could not be read (" + e.Message + ")";
+        }
+
+        Log.Warning($"The picture '{path}' {problem}; '{texture.Name}' shows a plain stand-in.");
+        return null;
+    }
+
     private static unsafe Image Decode(EngineTexture texture)
     {
         if (texture.Pixels is { } pixels)
@@ -99,12 +127,19 @@ internal sealed class PictureDecoder : IDisposable
         }
 
         var path = texture.FilePath ?? "";
-        if (!File.Exists(path))
+        var file = ReadChecked(texture, path);
+        if (file is null)
         {
             return default;
         }
 
-        var image = LoadImage(path);
+        var image = LoadImageFromMemory(Path.GetExtension(path), file);
+        if (image.Data == null)
+        {
+            Log.Warning($"The picture '{path}' could not be decoded; '{texture.Name}' shows a plain stand-in.");
+            return image;
+        }
+
         if (!texture.UseMipmaps || image.Data == null)
         {
             return image;

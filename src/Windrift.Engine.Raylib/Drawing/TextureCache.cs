@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Windrift.Engine.Services;
+using Windrift.Engine.Maths;
 using static Raylib_cs.Raylib;
 using EngineTexture = Windrift.Engine.Rendering.Texture;
 
@@ -22,6 +22,7 @@ internal sealed class TextureCache(PictureDecoder pictures) : IDisposable
     private const long LargeLevelBytes = 16L << 20;
 
     private readonly Dictionary<EngineTexture, Texture2D> loaded = [];
+    private readonly Dictionary<Colour, Texture2D> standIns = [];
     private readonly List<(EngineTexture texture, Image picture)> fullSizeDue = [];
     private Texture2D? white;
     private Texture2D? dot;
@@ -74,15 +75,23 @@ internal sealed class TextureCache(PictureDecoder pictures) : IDisposable
 
     public void Dispose()
     {
+        // Plain pictures may stand in for several textures: they go once, below.
+        var shared = standIns.Values.Select(t => t.Id).Append(white?.Id ?? 0).ToHashSet();
         foreach (var texture in loaded.Values)
         {
-            if (texture.Id != white?.Id)
+            if (!shared.Contains(texture.Id))
             {
                 UnloadTexture(texture);
             }
         }
 
         loaded.Clear();
+        foreach (var standIn in standIns.Values)
+        {
+            UnloadTexture(standIn);
+        }
+
+        standIns.Clear();
         foreach (var (_, picture) in fullSizeDue)
         {
             UnloadImage(picture);
@@ -110,8 +119,8 @@ internal sealed class TextureCache(PictureDecoder pictures) : IDisposable
             {
                 if (image.Data == null)
                 {
-                    Log.Error($"The picture '{texture.FilePath}' could not be loaded; '{texture.Name}' shows as plain colour.");
-                    return White;
+                    // The decoder has said why; the picture's plain stand-in takes its place.
+                    return StandIn(texture.StandIn);
                 }
             }
 
@@ -152,9 +161,27 @@ internal sealed class TextureCache(PictureDecoder pictures) : IDisposable
     private static unsafe Image PixelsOf(EngineTexture texture, byte* data) =>
         new() { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-    private static Texture2D MakeWhite()
+    private Texture2D StandIn(Colour colour)
     {
-        var image = GenImageColor(4, 4, Color.White);
+        if (colour == Colour.White)
+        {
+            return White;
+        }
+
+        if (!standIns.TryGetValue(colour, out var plain))
+        {
+            plain = MakePlain(RaylibColours.From(colour));
+            standIns[colour] = plain;
+        }
+
+        return plain;
+    }
+
+    private static Texture2D MakeWhite() => MakePlain(Color.White);
+
+    private static Texture2D MakePlain(Color colour)
+    {
+        var image = GenImageColor(4, 4, colour);
         var texture = LoadTextureFromImage(image);
         UnloadImage(image);
         return texture;

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Windrift.Engine.Raylib.AssetChecks;
 using Windrift.Engine.Raylib.Drawing;
 using static Raylib_cs.Raylib;
 
@@ -55,7 +56,10 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
     /// </summary>
     public bool IsStandIn { get; }
 
-    /// <summary>Loads a TrueType file; the built-in bitmap font stands in (with a warning) when it cannot be read. Any thread may.</summary>
+    /// <summary>
+    /// Loads a TrueType file; the built-in bitmap font stands in (with a warning) when it cannot be
+    /// read or is damaged. Any thread may.
+    /// </summary>
     public static FontFace Load(string path, int[] codepoints)
     {
         byte[]? data = null;
@@ -66,6 +70,13 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Services.Log.Warning($"The font '{path}' could not be read ({e.Message}); a plain built-in font is used.");
+        }
+
+        // The native reader trusts every offset in the file: a damaged one must never reach it.
+        if (data is not null && TrueTypeCheck.Problem(data, codepoints) is { } problem)
+        {
+            Services.Log.Warning($"The font '{path}' is damaged ({problem}); a plain built-in font is used.");
+            data = null;
         }
 
         return new FontFace(data, codepoints);
@@ -163,7 +174,8 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
             for (var i = 0; i < font.GlyphCount; i++)
             {
                 var glyph = font.Glyphs[i];
-                var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+                // The built-in font's glyphs carry no advance: raylib sets them a pixel of its size apart.
+                var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width + (IsStandIn ? 1 : 0);
                 advances[i] = advance * TextLayout.LineHeight / font.BaseSize;
                 if (glyph.Value >= 0 && glyph.Value < latinIndexes.Length)
                 {
@@ -251,7 +263,19 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
 
         if (atlas.owned)
         {
-            UnloadFont(atlas.font);
+            if (atlas.font.Texture.Id == 0)
+            {
+                // Never drawn from: raylib's own unloading would take it for the built-in font and keep it.
+                unsafe
+                {
+                    UnloadFontData(atlas.font.Glyphs, atlas.font.GlyphCount);
+                    MemFree(atlas.font.Recs);
+                }
+            }
+            else
+            {
+                UnloadFont(atlas.font);
+            }
         }
     }
 

@@ -1,3 +1,5 @@
+using Windrift.Engine.Maths;
+
 namespace Windrift.Engine.Rendering;
 
 /// <summary>
@@ -27,11 +29,14 @@ public sealed class Texture
 
     public int Height { get; }
 
+    /// <summary>The plain colour a file texture shows when its file is missing or damaged.</summary>
+    public Colour StandIn { get; init; } = Colour.White;
+
     /// <summary>Smooth minification (mipmaps) for textures seen at many sizes, like the globe.</summary>
     public bool UseMipmaps { get; init; }
 
-    public static Texture FromFile(string name, string path, bool useMipmaps = false) =>
-        new(name, path, null, 0, 0) { UseMipmaps = useMipmaps };
+    public static Texture FromFile(string name, string path, bool useMipmaps = false, Colour? standIn = null) =>
+        new(name, path, null, 0, 0) { UseMipmaps = useMipmaps, StandIn = standIn ?? Colour.White };
 
     public static Texture FromPixels(string name, int width, int height, byte[] rgba, bool useMipmaps = false)
     {

@@ -1,3 +1,4 @@
+using Windrift.Engine.Maths;
 using Windrift.Engine.Rendering;
 using Windrift.Foundation;
 
@@ -15,7 +16,8 @@ public static class GlobeAssembly
             sharedMaterial = new Material("Earth")
             {
                 // Mipmapped: the globe is seen from far and near as the camera zooms.
-                Texture = Texture.FromFile("Earth", GameAssets.PathOf("Textures/Earth.qoi"), useMipmaps: true),
+                // Without its picture the globe is still a globe: plain ocean under the arrows.
+                Texture = Texture.FromFile("Earth", GameAssets.PathOf("Textures/Earth.qoi"), useMipmaps: true, standIn: new Colour(0.06f, 0.19f, 0.39f)),
             },
         });
         context.Globe = globe;

@@ -1,0 +1,116 @@
+using System.Buffers.Binary;
+using Windrift.Engine.Raylib.AssetChecks;
+using Windrift.Engine.Raylib.Drawing;
+using Windrift.Engine.Rendering;
+using Windrift.Engine.Services;
+using Windrift.SceneSetup;
+
+namespace Windrift.Tests.Robustness.HostileMachine;
+
+/// <summary>Damaged picture files never reach the native decoder: the texture shows its plain stand-in, with one warning.</summary>
+public sealed class PictureFileTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "windrift-pictures-" + Guid.NewGuid().ToString("N"));
+    private readonly CaptureLogSink log = new();
+
+    public PictureFileTests()
+    {
+        Directory.CreateDirectory(folder);
+        Log.AddSink(log);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(log);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>Three pixels: one written out, one run of two; then the end mark.</summary>
+    private static byte[] SmallQoi(uint width = 3, uint height = 1)
+    {
+        var header = new byte[14];
+        "qoif"u8.CopyTo(header);
+        BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(4), width);
+        BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(8), height);
+        header[12] = 4;
+        return [.. header, 0xFF, 10, 20, 30, 255, 0xC0 | 1, 0, 0, 0, 0, 0, 0, 0, 1];
+    }
+
+    private static byte[] SmallPng()
+    {
+        byte[] header = [0, 0, 0, 13, .. "IHDR"u8, 0, 0, 0, 1, 0, 0, 0, 1, 8, 6, 0, 0, 0, 0x1F, 0x15, 0xC4, 0x89];
+        byte[] data = [0, 0, 0, 13, .. "IDAT"u8, 0x78, 0x9C, 0x63, 0xF8, 0xCF, 0xC0, 0xF0, 0x1F, 0x00, 0x05, 0x00, 0x01, 0xFF, 0, 0, 0, 0];
+        byte[] end = [0, 0, 0, 0, .. "IEND"u8, 0xAE, 0x42, 0x60, 0x82];
+        return [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, .. header, .. data, .. end];
+    }
+
+    public static TheoryData<string, byte[], string?> Pictures() => new()
+    {
+        { "a.qoi", SmallQoi(), null },
+        { "a.qoi", SmallQoi()[..^3], "it is cut short: the QOI end mark is missing" },
+        { "a.qoi", SmallQoi(width: 4), "its data makes 3 of the 4 pixels its header promises" },
+        { "a.qoi", SmallQoi(width: 2), "its data makes 3 of the 2 pixels its header promises" },
+        { "a.qoi", SmallQoi(width: 0), "its size of 0x1 pixels is out of range" },
+        { "a.qoi", SmallQoi(width: 100_000, height: 100_000), "its size of 100000x100000 pixels is out of range" },
+        { "a.qoi", [.. "qoix"u8, .. SmallQoi()[4..]], "it is not a QOI picture" },
+        { "a.png", SmallPng(), null },
+        { "a.png", SmallPng()[..40], "it is cut short" },
+        { "a.png", SmallPng()[..^12], "it is cut short" },
+        { "a.qoi", SmallPng(), "it is not a QOI picture" },
+        { "a.bmp", SmallQoi(), "it is not a QOI or PNG picture" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void A_picture_passes_only_when_its_data_is_what_its_header_says(string name, byte[] file, string? problem)
+    {
+        var found = PictureCheck.Problem(name, file);
+        Assert.True(problem is null ? found is null : found?.StartsWith(problem, StringComparison.Ordinal) == true, found);
+    }
+
+    [Fact]
+    public void The_shipped_globe_picture_passes()
+    {
+        Assert.Null(PictureCheck.Problem("Earth.qoi", File.ReadAllBytes(GameAssets.PathOf("Textures/Earth.qoi"))));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_decoder_gives_a_damaged_or_missing_picture_no_pixels_and_says_why_once(bool exists)
+    {
+        var path = Path.Combine(folder, "Earth.qoi");
+        if (exists)
+        {
+            File.WriteAllBytes(path, File.ReadAllBytes(GameAssets.PathOf("Textures/Earth.qoi"))[..100_000]);
+        }
+
+        using var decoder = new PictureDecoder();
+        var image = decoder.Take(Texture.FromFile("Earth", path, useMipmaps: true));
+
+        unsafe
+        {
+            Assert.True(image.Data == null);
+        }
+
+        var warning = Assert.Single(log.Warnings);
+        Assert.StartsWith($"The picture '{path}' {(exists ? "is damaged (it is cut short" : "could not be read")}", warning, StringComparison.Ordinal);
+        Assert.EndsWith("; 'Earth' shows a plain stand-in.", warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Truncated_and_flipped_copies_of_a_picture_are_refused_or_decode_whole()
+    {
+        var original = SmallQoi(width: 3, height: 1);
+        FuzzRun.ForEachCase(20_261_225, 300, 5, (random, k) =>
+        {
+            var damaged = new ByteMutator(random, []).Mutate(original);
+            if (PictureCheck.Problem("a.qoi", damaged) is null)
+            {
+                var image = Raylib_cs.Raylib.LoadImageFromMemory(".qoi", damaged);
+                Assert.Equal((3, 1), (image.Width, image.Height));
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
+        });
+    }
+}
