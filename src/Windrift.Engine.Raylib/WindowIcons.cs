@@ -1,13 +1,13 @@
-using Windrift.Engine.Services;
 using Raylib_cs;
+using Windrift.Engine.Services;
 using static Raylib_cs.Raylib;
 
 namespace Windrift.Engine.Raylib;
 
 /// <summary>
 /// Gives the window the game's icon, in every size shipped under Assets/Icons, so the desktop picks
-/// the one it shows in the title bar, the task bar or the switcher. macOS takes the bundle's icon
-/// instead and ignores this.
+/// the one it shows in the title bar, the task bar or the switcher. macOS shows the bundle's icon
+/// instead.
 /// </summary>
 internal static class WindowIcons
 {
@@ -18,6 +18,12 @@ internal static class WindowIcons
 
     public static unsafe void Apply(string assetsRoot)
     {
+        if (OperatingSystem.IsMacOS())
+        {
+            // Windows there have no icons of their own (the window library would only warn).
+            return;
+        }
+
         var images = new List<Image>();
         try
         {
