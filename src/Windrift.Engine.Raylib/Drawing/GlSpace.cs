@@ -25,14 +25,17 @@ internal static class GlSpace
         return Mirror * worldToCamera * Mirror;
     }
 
-    /// <summary>OpenGL's perspective (depth −1..1), which System.Numerics does not offer.</summary>
-    public static Matrix4x4 Projection(float fieldOfViewDegrees, float aspect, float near, float far)
+    /// <summary>
+    /// OpenGL's perspective (depth −1..1), which System.Numerics does not offer, with the picture's
+    /// centre moved by <paramref name="lensShift"/> (in normalised device units).
+    /// </summary>
+    public static Matrix4x4 Projection(float fieldOfViewDegrees, float aspect, float near, float far, Vec2 lensShift = default)
     {
         var f = 1f / MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f);
         return new Matrix4x4(
             f / aspect, 0f, 0f, 0f,
             0f, f, 0f, 0f,
-            0f, 0f, (far + near) / (near - far), -1f,
+            -lensShift.X, -lensShift.Y, (far + near) / (near - far), -1f,
             0f, 0f, 2f * far * near / (near - far), 0f);
     }
 

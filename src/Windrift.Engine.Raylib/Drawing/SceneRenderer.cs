@@ -115,7 +115,7 @@ internal sealed class SceneRenderer : IDisposable
         var rotation = camera.Transform.Rotation;
         eye = position;
         var view = GlSpace.View(position, rotation);
-        var projection = GlSpace.Projection(camera.fieldOfView, screenSize.X / screenSize.Y, camera.nearClip, camera.farClip);
+        var projection = GlSpace.Projection(camera.fieldOfView, screenSize.X / screenSize.Y, camera.nearClip, camera.farClip, camera.lensShift);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -130,7 +130,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetFrame(lit);
         impostors.SetFrame(lit, frame);
         meshDrawer.BeginFrame(frame);
-        var volume = new ViewVolume(position, rotation, camera.fieldOfView, camera.nearClip, camera.farClip, screenSize);
+        var volume = new ViewVolume(position, rotation, camera.fieldOfView, camera.nearClip, camera.farClip, screenSize, camera.lensShift);
         renderers.Clear();
         seeThrough.Clear();
         scene.FillAll(renderers, includeInactive: false);

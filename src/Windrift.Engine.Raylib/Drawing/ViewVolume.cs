@@ -12,11 +12,14 @@ internal readonly struct ViewVolume
     private readonly Quat toCamera;
     private readonly float near;
     private readonly float far;
-    private readonly Vec2 horizontal;
-    private readonly Vec2 vertical;
+    private readonly Vec2 left;
+    private readonly Vec2 right;
+    private readonly Vec2 bottom;
+    private readonly Vec2 top;
     private readonly float pixelsAtUnitDepth;
 
-    public ViewVolume(Vec3 eye, Quat rotation, float fieldOfViewDegrees, float near, float far, Vec2 screenSize)
+    /// <summary>The view of a camera at <paramref name="eye"/>; a shifted lens (the picture's centre off the window's, in halves of the window) makes its sides uneven.</summary>
+    public ViewVolume(Vec3 eye, Quat rotation, float fieldOfViewDegrees, float near, float far, Vec2 screenSize, Vec2 lensShift = default)
     {
         this.eye = eye;
         toCamera = Quat.Inverse(rotation);
@@ -24,9 +27,11 @@ internal readonly struct ViewVolume
         this.far = far;
         var tanVertical = MathF.Tan(fieldOfViewDegrees * VecMath.Deg2Rad * 0.5f);
         var tanHorizontal = tanVertical * screenSize.X / MathF.Max(1f, screenSize.Y);
-        // (cos, sin) of each half-angle: a point is inside a side plane when depth·sin − offset·cos ≥ 0.
-        horizontal = Vec2.Normalize(new Vec2(1f, tanHorizontal));
-        vertical = Vec2.Normalize(new Vec2(1f, tanVertical));
+        // Each side as (cos, sin) of its angle off the axis: a point is inside it when depth·sin − offset·cos ≥ 0.
+        left = Side(tanHorizontal * (1f + lensShift.X));
+        right = Side(tanHorizontal * (1f - lensShift.X));
+        bottom = Side(tanVertical * (1f + lensShift.Y));
+        top = Side(tanVertical * (1f - lensShift.Y));
         pixelsAtUnitDepth = screenSize.Y * 0.5f / tanVertical;
     }
 
@@ -40,7 +45,7 @@ internal readonly struct ViewVolume
             return false;
         }
 
-        if (horizontal.Y * p.Z - horizontal.X * MathF.Abs(p.X) < -radius || vertical.Y * p.Z - vertical.X * MathF.Abs(p.Y) < -radius)
+        if (Outside(right, p.X, p.Z, radius) || Outside(left, -p.X, p.Z, radius) || Outside(top, p.Y, p.Z, radius) || Outside(bottom, -p.Y, p.Z, radius))
         {
             return false;
         }
@@ -48,4 +53,9 @@ internal readonly struct ViewVolume
         pixelRadius = p.Z > radius ? radius * pixelsAtUnitDepth / p.Z : float.MaxValue;
         return true;
     }
+
+    /// <summary>A side whose edge lies <paramref name="tangent"/> off the axis per unit of depth (negative: across the axis).</summary>
+    private static Vec2 Side(float tangent) => Vec2.Normalize(new Vec2(1f, tangent));
+
+    private static bool Outside(Vec2 side, float offset, float depth, float radius) => side.Y * depth - side.X * offset < -radius;
 }

@@ -21,6 +21,13 @@ public sealed class Camera : Component
 
     public Colour backgroundColour = new(0.02f, 0.03f, 0.07f);
 
+    /// <summary>
+    /// Moves the picture's centre off the window's centre (in halves of the window: (1, 0) puts it
+    /// on the right edge) without turning the camera, as a shifted lens does. What lies on the
+    /// camera's axis shows there undistorted, so a globe placed beside a menu stays round.
+    /// </summary>
+    public Vec2 lensShift;
+
     /// <summary>The live camera marked main, else the first live camera; null when none is live.</summary>
     public static Camera? Main
     {
@@ -68,7 +75,7 @@ public sealed class Camera : Component
         var ndcX = size.X > 0f ? screenPoint.X / size.X * 2f - 1f : 0f;
         var ndcY = size.Y > 0f ? screenPoint.Y / size.Y * 2f - 1f : 0f;
         var tanHalf = MathF.Tan(fieldOfView * VecMath.Deg2Rad * 0.5f);
-        var local = new Vec3(ndcX * tanHalf * Aspect, ndcY * tanHalf, 1f);
+        var local = new Vec3((ndcX - lensShift.X) * tanHalf * Aspect, (ndcY - lensShift.Y) * tanHalf, 1f);
         var direction = Transform.Rotation.Rotate(local).Normalised();
         return new Ray(Transform.Position, direction);
     }
@@ -83,8 +90,8 @@ public sealed class Camera : Component
         }
 
         var tanHalf = MathF.Tan(fieldOfView * VecMath.Deg2Rad * 0.5f);
-        var ndcX = local.X / (local.Z * tanHalf * Aspect);
-        var ndcY = local.Y / (local.Z * tanHalf);
+        var ndcX = local.X / (local.Z * tanHalf * Aspect) + lensShift.X;
+        var ndcY = local.Y / (local.Z * tanHalf) + lensShift.Y;
         var size = Platform.ScreenSize;
         return new Vec3((ndcX + 1f) * 0.5f * size.X, (ndcY + 1f) * 0.5f * size.Y, local.Z);
     }

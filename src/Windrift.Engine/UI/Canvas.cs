@@ -61,6 +61,9 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>A screen canvas on a window taller than wide, where rectangles take their portrait placements.</summary>
+    public bool IsPortrait => mode == CanvasMode.ScreenOverlay && Platform.ScreenHeight > Platform.ScreenWidth;
+
     /// <summary>The canvas's own rectangle in its units: the window divided by the scale, or the canvas's UI rectangle in world space.</summary>
     public UIBox Box
     {

@@ -3,7 +3,9 @@ namespace Windrift.Engine.UI;
 /// <summary>
 /// The placement of a UI element inside its parent's rectangle: an anchor box (fractions of the
 /// parent's size) and the offsets of its lower-left and upper-right corners from that box.
-/// Size delta, anchored position and pivot are views of the same numbers.
+/// Size delta, anchored position and pivot are views of the same numbers. A rectangle may carry
+/// a second placement for portrait windows (taller than wide), which then replaces the first:
+/// a page can stack in a column what stands side by side on a wide screen.
 /// </summary>
 public sealed class UIRect : SceneGraph.Component
 {
@@ -12,6 +14,9 @@ public sealed class UIRect : SceneGraph.Component
     public Vec2 offsetMin = new(-50f, -50f);
     public Vec2 offsetMax = new(50f, 50f);
     public Vec2 pivot = new(0.5f, 0.5f);
+
+    /// <summary>Where the rectangle goes instead while its canvas is taller than wide; none keeps the one placement.</summary>
+    public UIPlacement? portrait;
 
     /// <summary>The rectangle's size minus the anchor box's size.</summary>
     public Vec2 SizeDelta
@@ -119,12 +124,11 @@ public sealed class UIRect : SceneGraph.Component
     /// <summary>Stretches over the whole parent, inset by a margin.</summary>
     public void Fill(float margin = 0f) => Set(Vec2.Zero, Vec2.One, new Vec2(margin, margin), new Vec2(-margin, -margin));
 
-    public UIBox ComputeBox(UIBox parent)
-    {
-        var min = new Vec2(parent.width * anchorMin.X, parent.height * anchorMin.Y) + offsetMin;
-        var max = new Vec2(parent.width * anchorMax.X, parent.height * anchorMax.Y) + offsetMax;
-        return UIBox.FromMinMax(min, max);
-    }
+    /// <summary>The placement in force: the portrait one on a portrait canvas, if there is one.</summary>
+    public UIPlacement Placement =>
+        portrait is { } tall && Canvas.Of(SceneObject) is { IsPortrait: true } ? tall : new UIPlacement(anchorMin, anchorMax, offsetMin, offsetMax);
+
+    public UIBox ComputeBox(UIBox parent) => Placement.In(parent);
 
     private Vec2 ChainScale()
     {

@@ -16,6 +16,12 @@ public sealed class LocalisationManager : Singleton<LocalisationManager>
     private const int EnglishColumn = 1;
     private const int FrenchColumn = 2;
 
+    private static readonly Lang[] PromotionalLines =
+    [
+        Lang.Promotional1, Lang.Promotional2, Lang.Promotional3, Lang.Promotional4,
+        Lang.Promotional5, Lang.Promotional6, Lang.Promotional7, Lang.Promotional8,
+    ];
+
     private static readonly Dictionary<string, Lang> keysByName = Enum.GetValues<Lang>().ToDictionary(key => key.ToString(), StringComparer.Ordinal);
 
     /// <summary>Forces French on any device.</summary>
@@ -86,28 +92,17 @@ public sealed class LocalisationManager : Singleton<LocalisationManager>
             return;
         }
 
-        bounceEnglish =
-        [
-            "Supercomputing!",
-            "Real wind data!",
-            "Our systems generate 25TB of data each day.",
-            "Our systems process 100 million environmental observations each day.",
-            "We are investigating how to use AI, ML, and GPUs in our prediction systems.",
-            "Cloud computing... supercomputing... super cloud computing?",
-            "Linux and scientific computing at the KTR.",
-            "More than 200 scientists and programmers in Brisemont, QC.",
-        ];
-        bounceFrench =
-        [
-            "La superinformatique!",
-            "Données de vent réel!",
-            "Nos systèmes génère 25TB de données par jour.",
-            "Nous traitons 100 millions d'observations environnementales par jour.",
-            "Nous étudions comment utiliser IA, AM et les GPG dans nos systèmes de prévision.",
-            "Infonuagique... superinformatique... superinfonuagique?",
-            "Linux et le calcul scientifique au TKR.",
-            "Plus de 200 scientifiques et informaticiens à Brisemont, QC.",
-        ];
+        // The eight lines live in the file with every other text; a line it lacks is left out.
+        bounceEnglish = [];
+        bounceFrench = [];
+        foreach (var key in PromotionalLines)
+        {
+            if (english.TryGetValue(key, out var line) && french.TryGetValue(key, out var translated))
+            {
+                bounceEnglish.Add(line);
+                bounceFrench.Add(translated);
+            }
+        }
     }
 
     private void ProcessTranslationCSV(string csvText)

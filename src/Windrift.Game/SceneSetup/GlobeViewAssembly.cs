@@ -35,10 +35,10 @@ public static class GlobeViewAssembly
         playCameraObject.Transform.LocalPosition = new Vec3(0f, 0f, -40.5f);
         var playCamera = playCameraObject.AddComponent(new Camera { isMain = true, fieldOfView = PlayFieldOfView });
 
-        // A child of the container too, so the idle turn also turns the main menu's globe; it
-        // stands off to the left so the globe sits beside the menu rather than behind it.
+        // A child of the container too, so the idle turn also turns the main menu's globe. It looks
+        // straight at the globe; the page's framing shifts its lens to put the globe beside the menu.
         var menuCameraObject = new SceneObject("Main Menu Camera", container);
-        menuCameraObject.Transform.LocalPosition = new Vec3(-18f, 1.5f, -48f);
+        menuCameraObject.Transform.LocalPosition = new Vec3(0f, 0f, -48f);
         var menuCamera = menuCameraObject.AddComponent(new Camera { fieldOfView = PlayFieldOfView });
         menuCameraObject.SetActive(false);
 

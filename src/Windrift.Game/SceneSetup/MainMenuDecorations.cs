@@ -41,7 +41,7 @@ public static class MainMenuDecorations
     public static SceneObject CreateVersionLabel(SceneObject parent)
     {
         var label = UIParts.CreateRect(parent, "Version", new Vec2(1f, 0f), new Vec2(1f, 0f), new Vec2(-460f, 18f), new Vec2(-28f, 58f));
-        var text = UIParts.AddText(label, 24f, VersionColour, alignment: TextAlignment.LowerRight);
+        var text = UIParts.AddText(label, 26f, VersionColour, alignment: TextAlignment.LowerRight);
         text.shadow = true;
         label.AddComponent(new VersionManager { versionText = text });
         return label;

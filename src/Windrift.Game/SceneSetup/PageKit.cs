@@ -3,7 +3,6 @@ using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.UI;
 using Windrift.Localisation;
-using Windrift.Navigation;
 using Windrift.SceneSetup.Pictures;
 
 namespace Windrift.SceneSetup;
@@ -19,19 +18,14 @@ internal static class PageKit
     /// <summary>A panel tint that darkens the globe behind it rather than hiding it.</summary>
     public static readonly Colour Glass = new(0.08f, 0.12f, 0.22f, 0.72f);
 
+    /// <summary>Where <paramref name="element"/> goes instead in a portrait window.</summary>
+    public static void Portrait(SceneObject element, UIPlacement placement) => element.GetComponent<UIRect>()!.portrait = placement;
+
     /// <summary>A label whose text is the translation of <paramref name="key"/>.</summary>
     public static Text TranslatedLabel(SceneObject target, Lang key, float fontSize, Colour colour, TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false)
     {
         var text = UIParts.AddText(target, fontSize, colour, bold, alignment);
         target.AddComponent(new TranslateText { key = key });
-        return text;
-    }
-
-    /// <summary>A label written out in both languages.</summary>
-    public static Text BilingualLabel(SceneObject target, string english, string french, float fontSize, Colour colour, TextAlignment alignment)
-    {
-        var text = UIParts.AddText(target, fontSize, colour, alignment: alignment);
-        target.AddComponent(new BilingualText { english = english, french = french });
         return text;
     }
 

@@ -12,7 +12,10 @@ namespace Windrift.SceneSetup;
 /// <summary>
 /// The screen canvas and its three pages — main menu, about and play — with the navigation that
 /// switches them and their cameras. Sizes are in units of the 1920×1080 reference screen; every
-/// element is anchored to the corner or edge it belongs to, so other window shapes keep the layout.
+/// element is anchored to the corner or edge it belongs to, so wide windows of any shape keep the
+/// layout, and an element that must move in a portrait window (taller than wide) carries a second
+/// placement for it. Each page keeps an empty "Globe Slot" where the globe shows; controls stay
+/// clear of its centre. The layout tests check every element of every page at six window shapes.
 /// </summary>
 public static class PagesAssembly
 {
@@ -31,11 +34,11 @@ public static class PagesAssembly
     public static readonly Vec2 FlightReportSize = new(540f, 220f);
 
     /// <summary>
-    /// Where the flight report may stand, from the middle of the page. The edges belong to the
-    /// scores, the legend, the heights and the gauge, so it stands over the globe: below the splash
-    /// above the hint line, a little to the right of that, or just under the splash.
+    /// Where the flight report may stand, from the middle of the page: under the globe's middle, or
+    /// above the splash. Both stay clear of the legend and the corners' cards in every window shape,
+    /// portrait ones included.
     /// </summary>
-    public static readonly Vec2[] FlightReportPlaces = [new(0f, -300f), new(400f, -300f), new(0f, -55f)];
+    public static readonly Vec2[] FlightReportPlaces = [new(0f, -270f), new(0f, 360f)];
 
     public static void Build(SceneContext context)
     {
@@ -51,8 +54,8 @@ public static class PagesAssembly
         });
 
         var mainMenu = BuildMainMenu(context, canvas, navigation);
-        var about = BuildAbout(canvas, navigation);
-        var play = BuildPlay(canvas, navigation);
+        var about = BuildAbout(context, canvas, navigation);
+        var play = BuildPlay(context, canvas, navigation);
         navigation.pageTransitions =
         [
             new PageTransition { pageType = PageTypes.MainMenu, visibleSceneObjects = [mainMenu] },
@@ -60,29 +63,46 @@ public static class PagesAssembly
             new PageTransition { pageType = PageTypes.Play, visibleSceneObjects = [play.Page] },
         ];
 
+        canvas.AddComponent(new GlobeFraming { frames = context.GlobeFrames });
         context.MainMenuPage = mainMenu;
         context.AboutPage = about;
         context.PlayPage = play;
     }
 
-    /// <summary>The title and the three choices on the left; the main-menu camera puts the globe on the right.</summary>
+    /// <summary>
+    /// The title, the line and the three choices on the left and the globe on the right; in a
+    /// portrait window the same stacked down the middle, the globe below them.
+    /// </summary>
     private static SceneObject BuildMainMenu(SceneContext context, SceneObject canvas, NavigationManager navigation)
     {
         var page = UIParts.CreateRect(canvas, "Main Menu Page", Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
+        var globeSlot = UIParts.CreateRect(page, "Globe Slot", Vec2.Zero, Vec2.One, new Vec2(940f, 110f), new Vec2(-60f, -80f));
+        PageKit.Portrait(globeSlot, new UIPlacement(Vec2.Zero, Vec2.One, new Vec2(60f, 210f), new Vec2(-60f, -960f)));
 
         var title = UIParts.CreateRect(page, "Title", TopLeft, TopLeft, new Vec2(120f, -330f), new Vec2(1000f, -100f));
+        PageKit.Portrait(title, UIPlacement.Centred(Top, new Vec2(0f, -200f), new Vec2(960f, 220f)));
         var titleText = UIParts.AddText(title, 176f, PageKit.SoftWhite, bold: true, alignment: TextAlignment.MiddleLeft);
         titleText.text = "Windrift";
         titleText.shadow = true;
 
         var promotional = MainMenuDecorations.CreatePromotionalLine(page);
-        promotional.GetComponent<UIRect>()!.Set(TopLeft, TopLeft, new Vec2(130f, -470f), new Vec2(1000f, -320f));
+        promotional.GetComponent<UIRect>()!.Set(TopLeft, TopLeft, new Vec2(130f, -480f), new Vec2(980f, -345f));
+        PageKit.Portrait(promotional, UIPlacement.Centred(Top, new Vec2(0f, -392f), new Vec2(900f, 135f)));
         promotional.GetComponent<Text>()!.alignment = TextAlignment.MiddleLeft;
 
         var buttonSize = new Vec2(560f, 116f);
-        PageKit.Button(page, "Play Button", TopLeft, new Vec2(410f, -560f), buttonSize, Lang.Play, navigation.ClickMainMenuPlay, 58f, PageKit.Highlight);
-        PageKit.Button(page, "About Button", TopLeft, new Vec2(410f, -700f), buttonSize, Lang.About, () => navigation.SetPage(nameof(PageTypes.About)));
-        PageKit.Button(page, "Exit Button", TopLeft, new Vec2(410f, -840f), buttonSize, Lang.Exit, navigation.ClickExit);
+        (string name, Lang key, Action click, float fontSize, Colour? face)[] choices =
+        [
+            ("Play Button", Lang.Play, navigation.ClickMainMenuPlay, 58f, PageKit.Highlight),
+            ("About Button", Lang.About, () => navigation.SetPage(nameof(PageTypes.About)), 46f, null),
+            ("Exit Button", Lang.Exit, navigation.ClickExit, 46f, null),
+        ];
+        for (var i = 0; i < choices.Length; i++)
+        {
+            var (name, key, click, fontSize, face) = choices[i];
+            var button = PageKit.Button(page, name, TopLeft, new Vec2(410f, -580f - 140f * i), buttonSize, key, click, fontSize, face);
+            PageKit.Portrait(button.SceneObject, UIPlacement.Centred(Top, new Vec2(-90f, -570f - 140f * i), buttonSize));
+        }
 
         var sound = SoundCheckboxFactory.Create(page, context);
         sound.SceneObject.GetComponent<UIRect>()!.Set(BottomLeft, BottomLeft, new Vec2(40f, 40f), new Vec2(152f, 152f));
@@ -90,6 +110,9 @@ public static class PagesAssembly
         MainMenuDecorations.CreateVersionLabel(page);
         var radiosonde = MainMenuDecorations.CreateRadiosondePicture(page);
         radiosonde.GetComponent<UIRect>()!.Set(TopRight, TopRight, new Vec2(-230f, -300f), new Vec2(-90f, -90f));
+        PageKit.Portrait(radiosonde, UIPlacement.Centred(TopRight, new Vec2(-170f, -710f), new Vec2(140f, 210f)));
+
+        context.GlobeFrames.Add(new GlobeFrame(PageTypes.MainMenu, globeSlot.GetComponent<UIRect>()!, sizeToSlot: true));
         return page;
     }
 
@@ -105,77 +128,140 @@ public static class PagesAssembly
         page.AddComponent(new TargetFinder { marker = marker.GetComponent<UIRect>(), arrow = arrow.GetComponent<UIRect>() });
     }
 
-    /// <summary>A card on the left with what the game shows, the credits, the three links and the way back.</summary>
-    private static SceneObject BuildAbout(SceneObject canvas, NavigationManager navigation)
+    /// <summary>
+    /// A card with what the game shows, how to play, what a flight report's figures stand for, the
+    /// controls, the credits, the three links and the way back, with the globe beside it; in a portrait window the globe sits above the card.
+    /// </summary>
+    private static SceneObject BuildAbout(SceneContext context, SceneObject canvas, NavigationManager navigation)
     {
         var page = UIParts.CreateRect(canvas, "About Page", Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
-        var card = UIParts.CreateCentred(page, "About Card", Left, new Vec2(590f, 0f), new Vec2(1060f, 1000f));
+        // Beside the card above the wind legend; in a portrait window above the card, beside the legend.
+        var globeSlot = UIParts.CreateRect(page, "Globe Slot", Vec2.Zero, Vec2.One, new Vec2(1260f, 560f), new Vec2(-40f, -40f));
+        PageKit.Portrait(globeSlot, new UIPlacement(Vec2.Zero, Vec2.One, new Vec2(30f, 1410f), new Vec2(-520f, -30f)));
+        context.GlobeFrames.Add(new GlobeFrame(PageTypes.About, globeSlot.GetComponent<UIRect>()!, sizeToSlot: true));
+
+        var card = UIParts.CreateCentred(page, "About Card", Left, new Vec2(630f, 0f), new Vec2(1180f, 1044f));
+        PageKit.Portrait(card, new UIPlacement(Vec2.Zero, Vec2.One, new Vec2(30f, 30f), new Vec2(-30f, -540f)));
         UIParts.AddPanel(card);
 
-        var heading = UIParts.CreateRect(card, "Heading", TopLeft, TopRight, new Vec2(80f, -150f), new Vec2(-80f, -50f));
+        var heading = UIParts.CreateRect(card, "Heading", TopLeft, TopRight, new Vec2(80f, -150f), new Vec2(-420f, -50f));
         PageKit.TranslatedLabel(heading, Lang.About, 72f, UIParts.Accent, TextAlignment.MiddleLeft, bold: true);
+        PageKit.Button(card, "Back Button", TopRight, new Vec2(-200f, -100f), new Vec2(260f, 96f), Lang.Back, navigation.ClickBack, 40f, PageKit.Highlight);
 
         // Which build this is, for a bug report: "Windrift 1.2.0".
-        var release = UIParts.CreateRect(card, "Release", TopLeft, TopRight, new Vec2(80f, -150f), new Vec2(-80f, -50f));
-        UIParts.AddText(release, 30f, UIParts.Ink.WithAlpha(0.6f), alignment: TextAlignment.MiddleRight).text =
+        var release = UIParts.CreateRect(card, "Release", TopLeft, TopRight, new Vec2(80f, -192f), new Vec2(-80f, -152f));
+        UIParts.AddText(release, 26f, UIParts.Ink.WithAlpha(0.6f), alignment: TextAlignment.MiddleLeft).text =
             Platform.Application.Name + " " + Platform.Application.Version;
 
-        var body = UIParts.CreateRect(card, "Body", TopLeft, TopRight, new Vec2(80f, -630f), new Vec2(-80f, -165f));
-        PageKit.BilingualLabel(body, PageTexts.AboutEnglish, PageTexts.AboutFrench, 32f, UIParts.Ink, TextAlignment.UpperLeft);
+        // Top edges and heights in the card, wide and portrait: the portrait card is taller, so its blocks get more room.
+        var what = CardBlock(card, "What", -196f, 128f, -196f, 176f);
+        PageKit.TranslatedLabel(what, Lang.AboutWhat, 26f, UIParts.Ink, TextAlignment.UpperLeft);
+        var how = CardBlock(card, "How", -330f, 96f, -380f, 120f);
+        PageKit.TranslatedLabel(how, Lang.AboutHow, 26f, UIParts.Ink, TextAlignment.UpperLeft);
 
-        var credits = UIParts.CreateRect(card, "Credits", TopLeft, TopRight, new Vec2(80f, -725f), new Vec2(-80f, -645f));
-        PageKit.BilingualLabel(credits, PageTexts.CreditsEnglish, PageTexts.CreditsFrench, 25f, UIParts.Ink.WithAlpha(0.75f), TextAlignment.UpperLeft);
+        // What the flight reports' kilometres and days stand for.
+        var flight = CardBlock(card, "Flight Time", -432f, 112f, -508f, 150f);
+        PageKit.TranslatedLabel(flight, Lang.AboutFlightTime, 24f, UIParts.Ink, TextAlignment.UpperLeft);
+        var controls = CardBlock(card, "Controls", -550f, 38f, -676f, 50f);
+        PageKit.TranslatedLabel(controls, Lang.Controls, 30f, UIParts.Accent, TextAlignment.MiddleLeft, bold: true);
+        (Lang keys, Lang action)[] rows =
+        [
+            (Lang.ControlTurnKeys, Lang.ControlTurn),
+            (Lang.ControlZoomKeys, Lang.ControlZoom),
+            (Lang.ControlReleaseKeys, Lang.ControlRelease),
+            (Lang.ControlFocusKeys, Lang.ControlFocus),
+            (Lang.ControlFullScreenKeys, Lang.ControlFullScreen),
+            (Lang.ControlCloseKeys, Lang.ControlClose),
+        ];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            ControlRow(card, i, rows[i].keys, rows[i].action, -590f - 33f * i, -730f - 48f * i);
+        }
 
-        var linkSize = new Vec2(290f, 104f);
-        PageKit.Button(card, "Privacy Link", Bottom, new Vec2(-306f, 218f), linkSize, Lang.PrivacyPolicy, navigation.ClickPrivacyPolicy, 30f);
-        PageKit.Button(card, "Terms Link", Bottom, new Vec2(0f, 218f), linkSize, Lang.TermsOfUse, navigation.ClickTermsOfUse, 30f);
-        PageKit.Button(card, "NWP Link", Bottom, new Vec2(306f, 218f), linkSize, Lang.NWP, navigation.ClickNWP, 30f);
+        var credits = CardBlock(card, "Credits", -792f, 60f, -1030f, 90f);
+        PageKit.TranslatedLabel(credits, Lang.Credits, 24f, UIParts.Ink.WithAlpha(0.75f), TextAlignment.UpperLeft);
 
-        PageKit.Button(card, "Back Button", Bottom, new Vec2(0f, 88f), new Vec2(420f, 100f), Lang.Back, navigation.ClickBack, 42f, PageKit.Highlight);
-
-        // What the flight reports' kilometres and days stand for, under the wind legend.
-        var flight = UIParts.CreateCentred(page, "Flight Time Card", BottomRight, new Vec2(-380f, 180f), new Vec2(680f, 300f));
-        UIParts.AddPanel(flight).colour = PageKit.Glass;
-        var flightHeading = UIParts.CreateRect(flight, "Heading", TopLeft, TopRight, new Vec2(44f, -86f), new Vec2(-44f, -30f));
-        PageKit.TranslatedLabel(flightHeading, Lang.FlightReport, 34f, PageKit.SoftWhite, TextAlignment.MiddleLeft, bold: true);
-        var flightBody = UIParts.CreateRect(flight, "Body", Vec2.Zero, Vec2.One, new Vec2(44f, 30f), new Vec2(-44f, -90f));
-        PageKit.TranslatedLabel(flightBody, Lang.AboutFlightTime, 26f, PageKit.SoftWhite, TextAlignment.UpperLeft);
+        // Three across the card's foot; the portrait card is narrower, so they are too.
+        (string name, Lang key, Action click)[] links =
+        [
+            ("Privacy Link", Lang.PrivacyPolicy, navigation.ClickPrivacyPolicy),
+            ("Terms Link", Lang.TermsOfUse, navigation.ClickTermsOfUse),
+            ("NWP Link", Lang.NWP, navigation.ClickNWP),
+        ];
+        for (var i = 0; i < links.Length; i++)
+        {
+            var (name, key, click) = links[i];
+            var link = PageKit.Button(card, name, Bottom, new Vec2(360f * (i - 1), 96f), new Vec2(340f, 100f), key, click, 27f);
+            PageKit.Portrait(link.SceneObject, UIPlacement.Centred(Bottom, new Vec2(300f * (i - 1), 100f), new Vec2(284f, 110f)));
+        }
         return page;
     }
 
+    /// <summary>A block across the card's text column, by its top edge and height in the wide card and in the portrait one.</summary>
+    private static SceneObject CardBlock(SceneObject card, string name, float top, float height, float portraitTop, float portraitHeight)
+    {
+        var block = UIParts.CreateRect(card, name, TopLeft, TopRight, new Vec2(80f, top - height), new Vec2(-80f, top));
+        PageKit.Portrait(block, new UIPlacement(TopLeft, TopRight, new Vec2(80f, portraitTop - portraitHeight), new Vec2(-80f, portraitTop)));
+        return block;
+    }
+
+    /// <summary>One line of the controls: the keys on the left, what they do on the right.</summary>
+    private static void ControlRow(SceneObject card, int index, Lang keys, Lang action, float top, float portraitTop)
+    {
+        const float Split = 0.47f;
+        const float PortraitSplit = 0.47f;
+        const float Height = 32f;
+        const float PortraitHeight = 48f;
+        var keysCell = UIParts.CreateRect(card, "Control Keys " + (index + 1), TopLeft, new Vec2(Split, 1f), new Vec2(80f, top - Height), new Vec2(0f, top));
+        PageKit.Portrait(keysCell, new UIPlacement(TopLeft, new Vec2(PortraitSplit, 1f), new Vec2(80f, portraitTop - PortraitHeight), new Vec2(0f, portraitTop)));
+        PageKit.TranslatedLabel(keysCell, keys, 24f, UIParts.Accent, TextAlignment.MiddleLeft, bold: true);
+        var actionCell = UIParts.CreateRect(card, "Control Action " + (index + 1), new Vec2(Split, 1f), TopRight, new Vec2(20f, top - Height), new Vec2(-80f, top));
+        PageKit.Portrait(actionCell, new UIPlacement(new Vec2(PortraitSplit, 1f), TopRight, new Vec2(20f, portraitTop - PortraitHeight), new Vec2(-80f, portraitTop)));
+        PageKit.TranslatedLabel(actionCell, action, 24f, UIParts.Ink, TextAlignment.MiddleLeft);
+    }
+
     /// <summary>
-    /// The globe fills the middle; the controls keep to the corners. The play flow's widgets go in
+    /// The globe fills the page; the controls keep to the corners. The play flow's widgets go in
     /// the slots: the score list and total on a card at the top left, the splash in the middle, the
     /// inflate gauge at the bottom right.
     /// </summary>
-    private static PlayPageSlots BuildPlay(SceneObject canvas, NavigationManager navigation)
+    private static PlayPageSlots BuildPlay(SceneContext context, SceneObject canvas, NavigationManager navigation)
     {
         var page = UIParts.CreateRect(canvas, "Play Page", Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
+        // A portrait window keeps a band above the globe for the scores and the legend, and one below for the gauge.
+        var globeSlot = UIParts.CreateRect(page, "Globe Slot", Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
+        PageKit.Portrait(globeSlot, new UIPlacement(Vec2.Zero, Vec2.One, new Vec2(0f, 390f), new Vec2(0f, -700f)));
+        context.GlobeFrames.Add(new GlobeFrame(PageTypes.Play, globeSlot.GetComponent<UIRect>()!, sizeToSlot: false));
 
         PageKit.IconButton(page, "Back Button", TopLeft, new Vec2(100f, -100f), 120f, GamePictures.Shared.BackArrow, Colour.White, UIParts.Accent, navigation.ClickBack);
         var menuFace = PageKit.IconButton(page, "Menu Button", TopRight, new Vec2(-100f, -100f), 120f, GamePictures.Shared.MenuIcon, UIParts.Accent, Colour.White, navigation.ClickMenuIcon);
 
-        var scores = UIParts.CreateRect(page, "Score Card", TopLeft, TopLeft, new Vec2(16f, -700f), new Vec2(540f, -170f));
+        var scores = UIParts.CreateRect(page, "Score Card", TopLeft, TopLeft, new Vec2(16f, -680f), new Vec2(560f, -170f));
         // Dark glass, so the scores read in any player colour, pale ones included.
         UIParts.AddPanel(scores).colour = PageKit.Glass;
-        var heading = UIParts.CreateRect(scores, "Heading", TopLeft, TopRight, new Vec2(64f, -120f), new Vec2(-64f, -50f));
-        PageKit.TranslatedLabel(heading, Lang.Score, 44f, PageKit.SoftWhite, TextAlignment.MiddleLeft, bold: true);
-        var list = UIParts.CreateRect(scores, "Score List Slot", TopLeft, TopLeft, new Vec2(64f, -400f), new Vec2(250f, -125f));
+        // The list's and the total's plates reach a little past their slots: the slots keep that far apart.
+        var heading = UIParts.CreateRect(scores, "Heading", TopLeft, TopRight, new Vec2(64f, -96f), new Vec2(-64f, -30f));
+        PageKit.TranslatedLabel(heading, Lang.Score, 42f, PageKit.SoftWhite, TextAlignment.MiddleLeft, bold: true);
+        var list = UIParts.CreateRect(scores, "Score List Slot", TopLeft, TopLeft, new Vec2(64f, -362f), new Vec2(250f, -124f));
         // Each landing's distance from the target, line for line beside its score.
-        var distances = UIParts.CreateRect(scores, "Score Distances Slot", TopLeft, TopRight, new Vec2(250f, -400f), new Vec2(-48f, -125f));
-        var total = UIParts.CreateRect(scores, "Score Total Slot", BottomLeft, BottomRight, new Vec2(64f, 50f), new Vec2(-64f, 120f));
+        var distances = UIParts.CreateRect(scores, "Score Distances Slot", TopLeft, TopRight, new Vec2(292f, -362f), new Vec2(-44f, -124f));
+        var total = UIParts.CreateRect(scores, "Score Total Slot", BottomLeft, BottomRight, new Vec2(64f, 30f), new Vec2(-64f, 92f));
 
-        var splash = UIParts.CreateCentred(page, "Splash Slot", Centre, new Vec2(0f, 160f), new Vec2(800f, 220f));
+        var splash = UIParts.CreateCentred(page, "Splash Slot", Centre, new Vec2(0f, 160f), new Vec2(520f, 220f));
         var report = UIParts.CreateCentred(page, "Flight Report Slot", Centre, FlightReportPlaces[0], FlightReportSize);
         var gauge = UIParts.CreateRect(page, "Inflate Gauge Slot", BottomRight, BottomRight, new Vec2(-290f, 50f), new Vec2(-50f, 350f));
 
-        var hint = UIParts.CreateCentred(page, "Hint", Bottom, new Vec2(0f, 60f), new Vec2(1100f, 70f));
-        PageKit.BilingualLabel(hint, PageTexts.PlayHintEnglish, PageTexts.PlayHintFrench, 34f, PageKit.SoftWhite.WithAlpha(0.85f), TextAlignment.MiddleCenter).shadow = true;
+        // Between the height buttons at the bottom left and the gauge at the bottom right.
+        var hint = UIParts.CreateCentred(page, "Hint", Bottom, new Vec2(0f, 60f), new Vec2(820f, 70f));
+        PageKit.Portrait(hint, new UIPlacement(Bottom, Bottom, new Vec2(-120f, 40f), new Vec2(230f, 230f)));
+        PageKit.TranslatedLabel(hint, Lang.PlayHint, 34f, PageKit.SoftWhite.WithAlpha(0.85f), TextAlignment.MiddleCenter).shadow = true;
 
         CreateTargetFinder(page);
 
         // Three lines where the one line stands, shown instead of it on the first play.
-        var firstPlay = UIParts.CreateCentred(page, "First Play Hint", Bottom, new Vec2(0f, 100f), new Vec2(1100f, 150f));
+        // Between the heights and the gauge, as the line is; in a portrait window over the foot of the globe's slot.
+        var firstPlay = UIParts.CreateCentred(page, "First Play Hint", Bottom, new Vec2(0f, 100f), new Vec2(940f, 150f));
+        PageKit.Portrait(firstPlay, new UIPlacement(Bottom, Bottom, new Vec2(-500f, 395f), new Vec2(500f, 545f)));
 
         return new PlayPageSlots(page, list, distances, total, splash, gauge, report, firstPlay, hint, menuFace);
     }

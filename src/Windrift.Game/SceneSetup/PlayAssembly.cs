@@ -32,11 +32,11 @@ public static class PlayAssembly
         {
             inflateBalloon = inflate.ghost,
             inflateOutline = inflate.outline,
-            scoreFive = FillWithText(slots.ScoreList, "Score List", 44f, TextAlignment.UpperLeft, bold: false, plateMargin: new Vec2(24f, 4f)),
+            scoreFive = FillWithText(slots.ScoreList, "Score List", 38f, TextAlignment.UpperLeft, bold: false, plateMargin: new Vec2(24f, 4f)),
             scoreDistances = CreateDistances(slots.ScoreDistances),
             flightReportCard = CreateFlightReport(manager, slots.FlightReport),
             firstPlayHint = CreateFirstPlayHint(slots),
-            scoreTotal = FillWithText(slots.ScoreTotal, "Score Total", 56f, TextAlignment.MiddleLeft, bold: true, plateMargin: new Vec2(24f, 2f)),
+            scoreTotal = FillWithText(slots.ScoreTotal, "Score Total", 52f, TextAlignment.MiddleLeft, bold: true, plateMargin: new Vec2(24f, 2f)),
             splashScoreText = FillWithText(slots.Splash, "Score Splash", 180f, TextAlignment.MiddleCenter, bold: true, plateMargin: new Vec2(-40f, -16f), plateOnText: true),
             menuButtonImage = slots.MenuButtonImage,
             releaseSound = GameSounds.Shared.Release,
@@ -47,7 +47,7 @@ public static class PlayAssembly
     /// <summary>The distances, right-aligned in the score list's size so their lines sit level with the scores'.</summary>
     private static Text CreateDistances(SceneObject slot)
     {
-        var text = UIParts.AddText(slot, 44f, PageKit.SoftWhite.WithAlpha(0.8f), alignment: TextAlignment.UpperRight);
+        var text = UIParts.AddText(slot, 38f, PageKit.SoftWhite.WithAlpha(0.8f), alignment: TextAlignment.UpperRight);
         text.wrap = false;
         text.shrinkToFit = false;
         return text;

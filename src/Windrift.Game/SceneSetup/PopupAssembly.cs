@@ -1,6 +1,7 @@
 using Windrift.Engine.Maths;
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.UI;
+using Windrift.Localisation;
 using Windrift.Popups;
 using Windrift.SceneSetup.Pictures;
 using Windrift.Tools;
@@ -25,6 +26,9 @@ public static class PopupAssembly
     private static readonly Vec2 Top = new(0.5f, 1f);
     private static readonly Vec2 TopRight = new(1f, 1f);
     private static readonly Vec2 TextPopupSize = new(1100f, 700f);
+
+    /// <summary>Narrower and taller, inside a portrait window's 1080 units of width.</summary>
+    private static readonly Vec2 PortraitTextPopupSize = new(1020f, 760f);
     private static readonly Colour Shadow = new(0.02f, 0.04f, 0.09f, 0.62f);
 
     public static void Build(SceneContext context)
@@ -67,9 +71,9 @@ public static class PopupAssembly
         UIParts.AddPanel(menu);
         var layout = menu.AddComponent(new ColumnLayout { paddingTop = 62f, paddingBottom = 70f, spacing = 20f });
 
-        // "Menu" is the same word in English and French.
-        var title = UIParts.CreateCentred(menu, "Title", Top, new Vec2(0f, -44f), new Vec2(520f, 88f));
-        UIParts.AddText(title, 52f, UIParts.Accent, bold: true).text = "Menu";
+        var title = UIParts.CreateCentred(menu, "Title", Top, new Vec2(0f, -44f), new Vec2(470f, 88f));
+        UIParts.AddText(title, 52f, UIParts.Accent, bold: true);
+        title.AddComponent(new TranslateText { key = Lang.MenuTitle });
         layout.items.Add(title.GetComponent<UIRect>()!);
 
         var close = UIParts.CreateCentred(menu, "Close", TopRight, new Vec2(-86f, -86f), new Vec2(76f, 76f));
@@ -99,6 +103,7 @@ public static class PopupAssembly
     {
         var centre = new Vec2(0.5f, 0.5f);
         var panel = UIParts.CreateCentred(templates, "Text Popup", centre, Vec2.Zero, TextPopupSize);
+        panel.GetComponent<UIRect>()!.portrait = UIPlacement.Centred(centre, Vec2.Zero, PortraitTextPopupSize);
         UIParts.AddPanel(panel);
         var popup = panel.AddComponent<TextPopup>();
 

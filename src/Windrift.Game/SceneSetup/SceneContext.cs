@@ -1,5 +1,6 @@
 using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
+using Windrift.Globe;
 
 namespace Windrift.SceneSetup;
 
@@ -27,6 +28,9 @@ public sealed class SceneContext(Scene scene)
     public SceneObject? MainMenuPage { get; set; }
 
     public SceneObject? AboutPage { get; set; }
+
+    /// <summary>Where each page shows the globe (added by the pages step).</summary>
+    public List<GlobeFrame> GlobeFrames { get; } = [];
 
     /// <summary>The play page; the play flow's score list, splash and gauge go in its slots (set by the pages step).</summary>
     public PlayPageSlots? PlayPage { get; set; }

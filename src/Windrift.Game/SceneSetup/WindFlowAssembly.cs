@@ -19,8 +19,9 @@ public static class WindFlowAssembly
 
         if (context.PlayPage is { } play)
         {
-            // Between the legend card and the gauge.
-            Switch(play.Page, Right, new Vec2(-230f, -152f));
+            // Between the legend card and the gauge; in a portrait window under the legend, above the globe.
+            var button = Switch(play.Page, Right, new Vec2(-230f, -160f));
+            PageKit.Portrait(button, Engine.UI.UIPlacement.Centred(new Vec2(1f, 1f), new Vec2(-230f, -735f), ButtonSize));
         }
 
         if (context.MainMenuPage is { } menu)
@@ -29,10 +30,11 @@ public static class WindFlowAssembly
         }
     }
 
-    private static void Switch(SceneObject page, Vec2 anchor, Vec2 centre)
+    private static SceneObject Switch(SceneObject page, Vec2 anchor, Vec2 centre)
     {
         var button = UIParts.CreateButton(page, "Flow Button", anchor, centre, ButtonSize, 28f);
         var label = button.SceneObject.GetComponentInChildren<Engine.UI.Text>(includeInactive: true);
         button.SceneObject.AddComponent(new WindFlowButton { button = button, label = label });
+        return button.SceneObject;
     }
 }

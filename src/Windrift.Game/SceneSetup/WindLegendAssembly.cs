@@ -20,8 +20,9 @@ public static class WindLegendAssembly
     private static readonly Vec2 TopLeft = new(0f, 1f);
     private static readonly Vec2 TopRight = new(1f, 1f);
     private static readonly Vec2 BottomLeft = new(0f, 0f);
+    private static readonly Vec2 BottomRight = new(1f, 0f);
 
-    public static readonly Vec2 LegendSize = new(400f, 470f);
+    public static readonly Vec2 LegendSize = new(400f, 490f);
 
     private static readonly float[] SpeedTicks = [0f, 5f, 10f, 20f, 40f, 70f, 100f];
     private static readonly float[] KilometreTicks = [0f, 20f, 50f, 100f, 200f, 300f];
@@ -32,21 +33,25 @@ public static class WindLegendAssembly
     public static void Build(SceneContext context)
     {
         var play = context.PlayPage ?? throw new InvalidOperationException("The play page must be built before the wind legend.");
-        var legend = CreateLegend(play.Page, new Vec2(-230f, 120f));
+        var legend = CreateLegend(play.Page, UIPlacement.Centred(Right, new Vec2(-230f, 120f), LegendSize));
+        // In a portrait window, in the band above the globe, across from the score card.
+        PageKit.Portrait(legend, UIPlacement.Centred(TopRight, new Vec2(-230f, -435f), LegendSize));
         context.WindLegend = legend;
         CreateStamp(play.Page);
         CreateHeightSelector(play.Page);
         CreateReadout(play.Page, context.PlayCamera);
         if (context.AboutPage is { } about)
         {
-            CreateLegend(about, new Vec2(-270f, 0f));
+            // Under the globe beside the card; in a portrait window beside the globe, above the card.
+            var aboutLegend = CreateLegend(about, UIPlacement.Centred(BottomRight, new Vec2(-240f, 275f), LegendSize));
+            PageKit.Portrait(aboutLegend, UIPlacement.Centred(TopRight, new Vec2(-250f, -265f), LegendSize));
         }
     }
 
-    /// <summary>The legend card, centred at <paramref name="centre"/> from the middle of the right edge.</summary>
-    private static SceneObject CreateLegend(SceneObject page, Vec2 centre)
+    /// <summary>The legend card, where <paramref name="placement"/> puts it.</summary>
+    private static SceneObject CreateLegend(SceneObject page, UIPlacement placement)
     {
-        var card = UIParts.CreateCentred(page, "Wind Legend", Right, centre, LegendSize);
+        var card = UIParts.CreateRect(page, "Wind Legend", placement.anchorMin, placement.anchorMax, placement.offsetMin, placement.offsetMax);
         card.AddComponent(new Image { sprite = Pictures.GamePictures.Shared.Panel, kind = ImageKind.Sliced, colour = PageKit.Glass, takesPointer = false });
 
         var title = UIParts.CreateRect(card, "Title", TopLeft, TopRight, new Vec2(34f, -82f), new Vec2(-34f, -34f));
@@ -70,17 +75,17 @@ public static class WindLegendAssembly
             Tick(card, kilometres / 3.6f, kilometres, above: false);
         }
 
-        var arrows = UIParts.CreateRect(card, "Arrows Line", TopLeft, TopRight, new Vec2(34f, -350f), new Vec2(-34f, -282f));
-        PageKit.TranslatedLabel(arrows, Lang.ArrowsLine, 21f, PageKit.SoftWhite, TextAlignment.UpperLeft);
-        var rows = UIParts.CreateRect(card, "Orientation Rows", TopLeft, TopRight, new Vec2(34f, -436f), new Vec2(-34f, -356f));
-        PageKit.TranslatedLabel(rows, Lang.OrientationRows, 21f, PageKit.SoftWhite, TextAlignment.UpperLeft);
+        var arrows = UIParts.CreateRect(card, "Arrows Line", TopLeft, TopRight, new Vec2(34f, -364f), new Vec2(-34f, -282f));
+        PageKit.TranslatedLabel(arrows, Lang.ArrowsLine, 22f, PageKit.SoftWhite, TextAlignment.UpperLeft);
+        var rows = UIParts.CreateRect(card, "Orientation Rows", TopLeft, TopRight, new Vec2(34f, -466f), new Vec2(-34f, -368f));
+        PageKit.TranslatedLabel(rows, Lang.OrientationRows, 22f, PageKit.SoftWhite, TextAlignment.UpperLeft);
         return card;
     }
 
     private static void Unit(SceneObject card, string unit, float top)
     {
-        var label = UIParts.CreateRect(card, "Unit " + unit, TopLeft, TopLeft, new Vec2(30f, top - 30f), new Vec2(BarLeft - 10f, top));
-        UIParts.AddText(label, 20f, PageKit.SoftWhite.WithAlpha(0.8f), bold: true, alignment: TextAlignment.MiddleLeft).text = unit;
+        var label = UIParts.CreateRect(card, "Unit " + unit, TopLeft, TopLeft, new Vec2(24f, top - 30f), new Vec2(BarLeft - 6f, top));
+        UIParts.AddText(label, 22f, PageKit.SoftWhite.WithAlpha(0.8f), bold: true, alignment: TextAlignment.MiddleLeft).text = unit;
     }
 
     /// <summary>A tick and its number, above the bar for m/s and below it for km/h, where <paramref name="speed"/> m/s sits.</summary>
@@ -91,7 +96,7 @@ public static class WindLegendAssembly
         var mark = UIParts.CreateRect(card, "Tick", TopLeft, TopLeft, new Vec2(x - 1f, above ? -206f : -240f), new Vec2(x + 1f, above ? -198f : -232f));
         mark.AddComponent(new Image { colour = PageKit.SoftWhite, takesPointer = false });
         var number = UIParts.CreateRect(card, "Tick Label", TopLeft, TopLeft, new Vec2(x - 24f, above ? -198f : -270f), new Vec2(x + 24f, above ? -172f : -240f));
-        var text = UIParts.AddText(number, 19f, PageKit.SoftWhite, alignment: TextAlignment.MiddleCenter);
+        var text = UIParts.AddText(number, 22f, PageKit.SoftWhite, alignment: TextAlignment.MiddleCenter);
         text.wrap = false;
         text.text = value.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
     }
@@ -99,6 +104,8 @@ public static class WindLegendAssembly
     private static void CreateStamp(SceneObject page)
     {
         var stamp = UIParts.CreateCentred(page, "Wind Stamp", Top, new Vec2(0f, -48f), new Vec2(1200f, 48f));
+        // Between the back and menu buttons, on two lines if need be.
+        PageKit.Portrait(stamp, UIPlacement.Centred(Top, new Vec2(0f, -80f), new Vec2(700f, 100f)));
         var text = UIParts.AddText(stamp, 26f, PageKit.SoftWhite.WithAlpha(0.9f), alignment: TextAlignment.MiddleCenter);
         text.shadow = true;
         stamp.AddComponent(new WindLayerLabel { label = text, showsStamp = true });

@@ -33,12 +33,15 @@ public class GlSpaceTests
     }
 
     [Theory]
-    [InlineData(0f, 0f, -40.5f, 0f, 0f, 0f, 60f)]
-    [InlineData(30f, 12f, -25f, 15f, -40f, 10f, 45f)]
-    [InlineData(-5f, 40f, 8f, 80f, 170f, -30f, 70f)]
-    public void Points_land_where_the_engine_camera_says_they_do(float x, float y, float z, float pitch, float yaw, float roll, float fieldOfView)
+    [InlineData(0f, 0f, -40.5f, 0f, 0f, 0f, 60f, 0f, 0f)]
+    [InlineData(30f, 12f, -25f, 15f, -40f, 10f, 45f, 0f, 0f)]
+    [InlineData(-5f, 40f, 8f, 80f, 170f, -30f, 70f, 0f, 0f)]
+    [InlineData(0f, 0f, -48f, 0f, 0f, 0f, 68f, 0.4f, -0.1f)]
+    [InlineData(30f, 12f, -25f, 15f, -40f, 10f, 45f, -0.3f, 0.5f)]
+    public void Points_land_where_the_engine_camera_says_they_do(float x, float y, float z, float pitch, float yaw, float roll, float fieldOfView, float shiftX, float shiftY)
     {
         var camera = MakeCamera(new Vec3(x, y, z), VecMath.Euler(pitch, yaw, roll), fieldOfView);
+        camera.lensShift = new Vec2(shiftX, shiftY);
         var forward = camera.Transform.Forward;
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
@@ -54,6 +57,11 @@ public class GlSpaceTests
             var drawn = Project(camera, point);
             Assert.Equal(expected.X, drawn.X, 1);
             Assert.Equal(expected.Y, drawn.Y, 1);
+
+            // A tap where the point shows casts its ray through it.
+            var ray = camera.ScreenPointToRay(new Vec2(expected.X, expected.Y));
+            var along = Vec3.Dot(point - ray.origin, ray.direction);
+            Assert.True(Vec3.Distance(ray.origin + ray.direction * along, point) < 1e-3f * along);
         }
     }
 
@@ -113,7 +121,7 @@ public class GlSpaceTests
     private static Vec2 Project(Camera camera, Vec3 world)
     {
         var view = GlSpace.View(camera.Transform.Position, camera.Transform.Rotation);
-        var projection = GlSpace.Projection(camera.fieldOfView, Screen.X / Screen.Y, camera.nearClip, camera.farClip);
+        var projection = GlSpace.Projection(camera.fieldOfView, Screen.X / Screen.Y, camera.nearClip, camera.farClip, camera.lensShift);
         var clip = Vector4.Transform(new Vector4(world, 1f), GlSpace.Mirror * view * projection);
         return new Vec2((clip.X / clip.W + 1f) * 0.5f * Screen.X, (clip.Y / clip.W + 1f) * 0.5f * Screen.Y);
     }

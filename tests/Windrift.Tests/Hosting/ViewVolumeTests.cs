@@ -27,4 +27,16 @@ public class ViewVolumeTests
         Assert.True(Start.Sees(new Vec3(0f, 0f, 40.5f), 1f, out var twiceAsFar));
         Assert.Equal(atGlobe / 2f, twiceAsFar, 2);
     }
+
+    [Fact]
+    public void A_shifted_lens_moves_the_sides_with_the_picture()
+    {
+        // Shifted halfway to the right edge: the view reaches three times as far left of the axis as right of it.
+        var shifted = new ViewVolume(new Vec3(0f, 0f, -40.5f), Quat.Identity, 60f, 0.3f, 1000f, new Vec2(1280f, 720f), new Vec2(0.5f, 0f));
+        var halfWidth = 40.5f * MathF.Tan(MathF.PI / 6f) * 1280f / 720f;
+        Assert.True(shifted.Sees(new Vec3(-1.4f * halfWidth, 0f, 0f), 0.1f, out _));
+        Assert.False(shifted.Sees(new Vec3(0.6f * halfWidth, 0f, 0f), 0.1f, out _));
+        Assert.True(shifted.Sees(new Vec3(0.4f * halfWidth, 0f, 0f), 0.1f, out _));
+        Assert.False(Start.Sees(new Vec3(-1.4f * halfWidth, 0f, 0f), 0.1f, out _));
+    }
 }

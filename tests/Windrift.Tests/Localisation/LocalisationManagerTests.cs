@@ -72,12 +72,12 @@ public sealed class LocalisationManagerTests : IDisposable
     [Fact]
     public void A_link_cell_that_can_name_no_file_stays_as_written_and_the_reading_goes_on()
     {
-        var manager = Manager(Header + "LinkTOS\tPages/terms\0.html\tPages/terms-fr.html\nYes\tYes\tOui");
+        var manager = Manager(Header + "LinkTOS\tPages/terms\0.html\tPages/terms-fr.html\nYes\tYes\tOui\nPromotional1\tWind!\tVent!");
 
         Assert.Equal("Pages/terms\0.html", manager.GetTranslation(Lang.LinkTOS));
         Assert.Equal("Yes", manager.GetTranslation(Lang.Yes));
         Assert.Null(AddressPolicy.Accept(manager.GetTranslation(Lang.LinkTOS), GameAssets.Root));
-        Assert.NotEqual("", manager.GetRandomBounceText());
+        Assert.Equal("Wind!", manager.GetRandomBounceText());
         Assert.Empty(Errors);
     }
 
@@ -153,9 +153,9 @@ public sealed class LocalisationManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("en", "Supercomputing!", "More than 200 scientists and programmers in Brisemont, QC.")]
-    [InlineData("fr", "La superinformatique!", "Plus de 200 scientifiques et informaticiens à Brisemont, QC.")]
-    public void Promotional_lines_are_drawn_evenly_from_the_eight_of_the_language(string language, string first, string last)
+    [InlineData("en", "Supercomputing!", "Our systems generate 25TB of data each day.", "More than 200 scientists and programmers in Brisemont, QC.")]
+    [InlineData("fr", "La superinformatique!", "Nos systèmes génèrent 25 To de données par jour.", "Plus de 200 scientifiques et informaticiens à Brisemont, QC.")]
+    public void Promotional_lines_are_drawn_evenly_from_the_eight_of_the_language(string language, string first, string third, string last)
     {
         Application.SystemLanguage = language;
         Platform.Random = new RandomSource(7);
@@ -165,6 +165,7 @@ public sealed class LocalisationManagerTests : IDisposable
 
         Assert.Equal(8, counts.Count);
         Assert.Contains(first, counts.Keys);
+        Assert.Contains(third, counts.Keys);
         Assert.Contains(last, counts.Keys);
         Assert.All(counts.Values, n => Assert.InRange(n, 850, 1150));
     }

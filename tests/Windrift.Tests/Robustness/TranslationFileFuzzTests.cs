@@ -115,13 +115,17 @@ public sealed class TranslationFileFuzzTests : IDisposable
                     }
                 }
 
+                // The promotional lines come from the file too: a full reading has some when the file gives one.
                 var line = manager.GetRandomBounceText();
-                Assert.True(expected.Stop is null ? line.Length > 0 : line.Length == 0, $"promotional line '{line}' after {expected.Stop ?? "a full reading"}");
+                var hasLines = expected.Stop is null && PromotionalKeys.Any(expected.Entries.ContainsKey);
+                Assert.True(hasLines ? line.Length > 0 : line.Length == 0, $"promotional line '{line}' after {expected.Stop ?? "a full reading"}");
             }
 
             scene.Unload();
         });
     }
+
+    private static readonly Lang[] PromotionalKeys = [.. Enum.GetValues<Lang>().Where(k => k.ToString().StartsWith("Promotional", StringComparison.Ordinal))];
 
     /// <summary>Noise on its own or under the shipped header (so its lines are read), junk bytes, or the shipped file damaged.</summary>
     private static string Draw(TextMutator mutator, int k) => (k % 6) switch

@@ -95,7 +95,8 @@ public sealed class GameSceneNavigationTests : IDisposable
 
         // Beside the about card the globe shows through the play camera, but it is not in play.
         game.Click(game.Element("Main Menu Page", "About Button"));
-        var besideCard = new Vec2(850f, 360f);
+        var globeCentre = Camera.Current!.WorldToScreenPoint(Vec3.Zero);
+        var besideCard = new Vec2(globeCentre.X, globeCentre.Y);
         Assert.NotEqual(Vec3.Zero, game.Earth.GetEarthPointFromScreenXY(besideCard));
         game.Host.StepSeconds(2);
         game.Host.Click(besideCard);
@@ -260,6 +261,9 @@ public sealed class GameSceneNavigationTests : IDisposable
 
         Assert.Equal("Jouer", french.Element("Main Menu Page", "Play Button").GetComponentInChildren<Text>(includeInactive: true)!.text);
         Assert.Equal("Retour", french.Element("About Page", "Back Button").GetComponentInChildren<Text>(includeInactive: true)!.text);
-        Assert.StartsWith("Windrift pose le vrai vent", french.Element("About Page", "Body").GetComponent<Text>()!.text, StringComparison.Ordinal);
+        Assert.StartsWith("Windrift met le vrai vent", french.Element("About Page", "What").GetComponent<Text>()!.text, StringComparison.Ordinal);
+        french.Navigation.ClickMenuIcon();
+        french.Host.Step();
+        Assert.Equal("Menu", french.Popups.popupMenuObject!.FindChild("Title")!.GetComponent<Text>()!.text);
     }
 }
