@@ -1,4 +1,7 @@
 using Windrift.Engine.Services;
+using Windrift.Json;
+using Windrift.Tests.SceneSetup;
+using Windrift.Widgets;
 
 namespace Windrift.Tests.Robustness.HostileMachine;
 
@@ -144,5 +147,23 @@ public sealed class PreferenceFileFaultTests : IDisposable
         Assert.Empty(files.Reads);
         Assert.Contains("larger than", Assert.Single(log.Warnings), StringComparison.Ordinal);
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "preferences.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void A_click_on_the_speaker_over_a_full_disk_switches_the_sound_for_the_run_and_the_game_plays_on()
+    {
+        files.Fault = (op, _) => op == "Create" ? new IOException("No space left on device") : null;
+        using var game = new FuzzedGame(null, null, storedSettings: null, store: new FilePreferenceStore(path, files));
+        var speaker = game.Page("Main Menu Page").FindDescendant("Sound Checkbox")!;
+        game.Host.StepSeconds(0.05);
+
+        game.Host.Click(GameScene.ScreenPointOf(speaker));
+        game.Host.Step();
+
+        Assert.False(speaker.GetComponent<ImageCheckbox>()!.GetValue());
+        Assert.Equal(JSON.ToString(new MenuSettings { sound = false }), game.Store.GetString(ProfileManager.menuSettingsKey));
+        Assert.Contains("No space left on device", Assert.Single(game.LogLines.Warnings), StringComparison.Ordinal);
+        Assert.Empty(files.FileNames());
+        game.StartAndPlay();
     }
 }
