@@ -1,14 +1,18 @@
 #!/usr/bin/env bash
 # Measures Windrift's speed in one run and writes docs/performance.md: the BenchmarkDotNet suite
 # (balloon step against a bare kernel, wind set-up against reading the file) and, under a virtual
-# display with the software renderer, the play page's frames against an empty frame of the same
-# window and start-up against a bare Raylib window. Ratios compare figures of this one run.
+# display with the software renderer at 1280x720 and 1920x1080, the play page in steady play and
+# while the globe is dragged, beside honest baselines: an empty window without multisampling, one
+# full-screen textured quad (the fill floor) and the textured globe alone; 5,000 balloons against
+# 50; start-up against a bare window. It also takes the before/after crops of edge smoothing.
+# Ratios compare figures of this one run. ROUNDS (default 3) and FRAMES (default 600) set its length.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export LP_NUM_THREADS="${LP_NUM_THREADS:-4}"
+export XDG_CONFIG_HOME="${XDG_CONFIG_HOME:-/tmp/windrift-perf/config}" XDG_STATE_HOME="${XDG_STATE_HOME:-/tmp/windrift-perf/state}"
 out=out/performance
 rm -rf "$out"
-mkdir -p "$out" docs
+mkdir -p "$out" docs/performance
 
 echo "Building (Release)..."
 for project in src/Windrift bench/Windrift.Bench bench/Windrift.FrameBench; do
@@ -20,26 +24,50 @@ dotnet run -c Release --no-build --project bench/Windrift.Bench -- \
   --filter '*BalloonStepBenchmarks*' '*WindSetupBenchmarks*' \
   --job short --exporters json --artifacts "$out/bdn" > "$out/bdn.log"
 
-display() { xvfb-run -a -s "-screen 0 1280x720x24" "$@"; }
 game=src/Windrift/bin/Release/net10.0/Windrift.dll
 framebench=bench/Windrift.FrameBench/bin/Release/net10.0/Windrift.FrameBench.dll
+sizes=(1280x720 1920x1080)
+frames="${FRAMES:-600}"
+
+# The scripts are in window pixels at 1280x720: other sizes get them scaled.
+for size in "${sizes[@]}"; do
+  for script in play-100-balloons drag-globe; do
+    python3 tools/perf/scale_script.py "tools/perf/$script.txt" "${size%x*}" > "$out/$script-$size.txt"
+  done
+done
+
+display() { local size=$1; shift; xvfb-run -a -s "-screen 0 ${size}x24" "$@"; }
 
 # The machine is shared: each window figure is measured in several rounds, taken in turn, and the
 # report gives each figure's median over the rounds and each ratio's median over the rounds' pairs.
-rounds="${ROUNDS:-5}"
+rounds="${ROUNDS:-3}"
 for round in $(seq 1 "$rounds"); do
   echo "Round $round of $rounds"
-  # The script's last tap is on frame 337: warming up past it measures steady play, not taps being logged.
-  echo "  frames: the play page with every arrow and 100 balloons..."
-  display dotnet "$game" --warm-up 400 --frame-stats 600 --script tools/perf/play-100-balloons.txt > "$out/play-$round.txt" 2>/dev/null
-  echo "  frames: the textured globe alone..."
-  display dotnet "$framebench" globe --frame-stats 600 > "$out/globe-$round.txt" 2>/dev/null
-  echo "  frames: a bare Raylib window..."
-  display dotnet "$framebench" bare 600 > "$out/bare-$round.txt" 2>/dev/null
-  echo "  frames: 50 and 1,000 balloons..."
-  display dotnet "$framebench" balloons 50 --frame-stats 600 > "$out/balloons50-$round.txt" 2>/dev/null
-  display dotnet "$framebench" balloons 1000 --frame-stats 600 > "$out/balloons1000-$round.txt" 2>/dev/null
+  for size in "${sizes[@]}"; do
+    echo "  $size: play page, steady and dragged; globe alone; bare window; textured quad; 50 and 5,000 balloons"
+    play=(--size "$size" --warm-up 400 --frame-stats "$frames" --script "$out/play-100-balloons-$size.txt")
+    # The script's last tap is on frame 337: warming up past it measures steady play, not taps being logged.
+    display "$size" dotnet "$game" "${play[@]}" > "$out/play-$size-$round.txt" 2>/dev/null
+    display "$size" dotnet "$game" "${play[@]}" --script "$out/drag-globe-$size.txt" > "$out/drag-$size-$round.txt" 2>/dev/null
+    display "$size" dotnet "$framebench" globe --size "$size" --frame-stats "$frames" > "$out/globe-$size-$round.txt" 2>/dev/null
+    display "$size" dotnet "$framebench" bare "$frames" --size "$size" > "$out/bare-$size-$round.txt" 2>/dev/null
+    display "$size" dotnet "$framebench" quad "$frames" --size "$size" > "$out/quad-$size-$round.txt" 2>/dev/null
+    display "$size" dotnet "$framebench" balloons 50 --size "$size" --frame-stats "$frames" > "$out/balloons50-$size-$round.txt" 2>/dev/null
+    display "$size" dotnet "$framebench" balloons 5000 --size "$size" --frame-stats "$frames" > "$out/balloons5000-$size-$round.txt" 2>/dev/null
+  done
 done
+
+echo "Crops: multisampled against smoothed in the shaders..."
+for msaa in on off; do
+  display 1280x720 dotnet "$game" --msaa "$msaa" --screenshot "$out/menu-$msaa.png" --frames 60 > /dev/null 2>&1
+  display 1280x720 dotnet "$game" --msaa "$msaa" --screenshot "$out/play-$msaa.png" --frames 500 \
+    --script "$out/play-100-balloons-1280x720.txt" > /dev/null 2>&1
+done
+crop() { python3 tools/perf/crops.py "$out/$1-on.png" "$out/$1-off.png" "docs/performance/$2.png" "$3" "$4" "$5" 4; }
+crop menu globe-outline 640 210 64
+crop menu title 150 100 64
+crop play balloons 540 540 90
+crop play score 40 150 90
 
 python3 tools/perf/write_report.py "$out" docs/performance.md
 echo "Wrote docs/performance.md"

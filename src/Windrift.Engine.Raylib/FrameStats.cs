@@ -5,7 +5,7 @@ namespace Windrift.Engine.Raylib;
 
 /// <summary>
 /// Frame times (from one frame's swap to the next, so the GPU's work is inside) and managed
-/// allocations over a run of frames after a warm-up, reported as median and tail percentiles.
+/// allocations (on every thread) over a run of frames after a warm-up, reported as median and tail percentiles.
 /// </summary>
 internal sealed class FrameStats(int frames, int warmUpFrames = FrameStats.DefaultWarmUpFrames)
 {
@@ -34,7 +34,7 @@ internal sealed class FrameStats(int frames, int warmUpFrames = FrameStats.Defau
             warmedUp++;
             if (warmedUp == warmUpFrames)
             {
-                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                allocatedAtStart = GC.GetTotalAllocatedBytes(precise: true);
             }
 
             lastStamp = now;
@@ -49,7 +49,7 @@ internal sealed class FrameStats(int frames, int warmUpFrames = FrameStats.Defau
             lastStamp = now;
             if (recorded == frames)
             {
-                allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+                allocatedAtEnd = GC.GetTotalAllocatedBytes(precise: true);
             }
         }
     }

@@ -7,10 +7,14 @@ import re
 import sys
 
 out, target = sys.argv[1], sys.argv[2]
+SIZES = ("1280x720", "1920x1080")
+WINDOWS = ("play", "drag", "globe", "bare", "quad", "balloons50", "balloons5000")
 
 
-def read_stats(name):
-    text = open(os.path.join(out, name), encoding="utf-8").read()
+def read_stats(path):
+    if not os.path.exists(path):
+        return {}
+    text = open(path, encoding="utf-8").read()
     values = {}
     for key, pattern in {
         "median": r"median frame time: ([\d.]+) ms",
@@ -18,6 +22,8 @@ def read_stats(name):
         "p99": r"99th percentile: ([\d.]+) ms",
         "bytes": r"allocated per frame: ([\d.]+) bytes",
         "first": r"first frame drawn: ([\d.]+) ms",
+        "update": r"median game update: ([\d.]+) ms",
+        "calls": r"median drawing calls: ([\d.]+) ms",
     }.items():
         match = re.search(pattern, text)
         values[key] = float(match.group(1)) if match else None
@@ -32,31 +38,34 @@ def median(values):
     return values[middle] if len(values) % 2 else (values[middle - 1] + values[middle]) / 2
 
 
-rounds = sorted(int(m.group(1)) for m in (re.search(r"play-(\d+)\.txt$", p) for p in glob.glob(os.path.join(out, "play-*.txt"))) if m)
-runs = {name: [read_stats(f"{name}-{r}.txt") for r in rounds] for name in ("play", "globe", "bare", "balloons50", "balloons1000")}
+rounds = sorted({int(m.group(1)) for m in (re.search(r"play-1280x720-(\d+)\.txt$", p) for p in glob.glob(os.path.join(out, "play-*.txt"))) if m})
+runs = {(name, size): [read_stats(os.path.join(out, f"{name}-{size}-{r}.txt")) for r in rounds] for name in WINDOWS for size in SIZES}
 
 
-def stats(name):
-    """Each figure's median over the rounds."""
-    keys = runs[name][0].keys()
-    return {key: median(run[key] for run in runs[name]) for key in keys}
+def stat(name, size, key):
+    """A figure's median over the rounds."""
+    return median(run.get(key) for run in runs[(name, size)])
 
 
-def round_ratios(a_name, a_key, b_name, b_key):
+def ratios(a, b, size, a_key="median", b_key="median"):
     """One figure against another of the same round, for each round."""
-    return [a[a_key] / b[b_key] for a, b in zip(runs[a_name], runs[b_name]) if a[a_key] is not None and b[b_key]]
+    pairs = zip(runs[(a, size)], runs[(b, size)])
+    return [x[a_key] / y[b_key] for x, y in pairs if x.get(a_key) is not None and y.get(b_key)]
 
 
-def round_median(a_name, a_key, b_name, b_key):
-    return median(round_ratios(a_name, a_key, b_name, b_key))
-
-
-def round_ratio(a_name, a_key, b_name, b_key):
-    """The median, lowest and highest over the rounds of one figure against another of the same round."""
-    ratios = round_ratios(a_name, a_key, b_name, b_key)
-    if not ratios:
+def ratio_text(a, b, size, a_key="median", b_key="median"):
+    values = ratios(a, b, size, a_key, b_key)
+    if not values:
         return "n/a"
-    return f"{median(ratios):.2f}× (rounds {min(ratios):.2f}–{max(ratios):.2f}×)"
+    return f"{median(values):.2f}× ({min(values):.2f}–{max(values):.2f}×)"
+
+
+def ms(value):
+    return "n/a" if value is None else f"{value:.2f} ms"
+
+
+def verdict(ok):
+    return "**met**" if ok else "**missed**"
 
 
 benchmarks = []
@@ -80,76 +89,132 @@ def fmt_time(ns):
     return f"{ns:.0f} ns"
 
 
-def ratio(a, b):
-    return f"{a / b:.2f}×" if a is not None and b else "n/a"
-
-
 methods = sorted({b["Method"] for b in benchmarks})
 kernel = next((m for m in methods if "Kernel" in m or "Bare" in m), None)
 step = next((m for m in methods if m != kernel and m not in ("ReadWindFile", "WindSetup")), None)
 
-play, globe, bare = stats("play"), stats("globe"), stats("bare")
-fifty, thousand = stats("balloons50"), stats("balloons1000")
-bench_cmd = "dotnet run -c Release --project bench/Windrift.Bench -- --filter '*BalloonStepBenchmarks*' '*WindSetupBenchmarks*' --job short"
 lines = [
     "# Performance",
     "",
     f"Measured by `tools/measure-performance.sh` on {datetime.date.today().isoformat()}, all figures from that one run",
-    "(shared machine: compare the ratios, not the absolute times). Frames under Xvfb with Mesa's llvmpipe",
-    f"at 1280×720, LP_NUM_THREADS={os.environ.get('LP_NUM_THREADS', '?')}; frame time measured across the swap.",
-    f"The window figures were measured in {len(rounds)} rounds taken in turn: each is its median over the rounds,",
-    "and each ratio against a window figure is the median of the rounds' own ratios, with their range.",
+    "(shared machine: compare the ratios, not the absolute times). Frames under Xvfb with Mesa's llvmpipe,",
+    f"LP_NUM_THREADS={os.environ.get('LP_NUM_THREADS', '?')}, at 1280×720 and 1920×1080; frame time measured from swap to swap.",
+    f"The window figures were measured in {len(rounds)} rounds taken in turn, {os.environ.get('FRAMES', '600')} frames each after a warm-up:",
+    "each figure is its median over the rounds, and each ratio the median of the rounds' own ratios, with their range.",
     "",
-    "| figure | command | measured | baseline (same run) | ratio | aim |",
-    "| --- | --- | --- | --- | --- | --- |",
+    "The game decides multisampling by the renderer its window gets: it opens the window without it, reads",
+    "GL_RENDERER, and multisamples 4× through a framebuffer of its own unless the name is a software",
+    "renderer's (llvmpipe, softpipe, swrast, and the like), where 4× samples would cost about half the frame.",
+    "Every figure here is without multisampling, as a player under llvmpipe gets it (`--msaa on|off` forces either).",
+    "",
+    "## Frames",
+    "",
+    "| window | 1280×720 median / 95th | 1920×1080 median / 95th | command |",
+    "| --- | --- | --- | --- |",
+]
+rows = [
+    ("empty window, no multisampling (floor)", "bare", "`Windrift.FrameBench bare N --size WxH`"),
+    ("one full-screen textured quad (fill floor)", "quad", "`Windrift.FrameBench quad N --size WxH`"),
+    ("textured globe alone", "globe", "`Windrift.FrameBench globe --size WxH --frame-stats N`"),
+    ("play page, every arrow + 100 balloons + overlays, steady", "play", "`Windrift --size WxH --warm-up 400 --frame-stats N --script play-100-balloons`"),
+    ("play page, the same while the globe is dragged", "drag", "same `--script drag-globe`"),
+    ("50 balloons on the globe", "balloons50", "`Windrift.FrameBench balloons 50 --size WxH --frame-stats N`"),
+    ("5,000 balloons on the globe", "balloons5000", "`Windrift.FrameBench balloons 5000 --size WxH --frame-stats N`"),
+]
+for label, name, command in rows:
+    cells = [f"{ms(stat(name, s, 'median'))} / {ms(stat(name, s, 'p95'))}" for s in SIZES]
+    lines.append(f"| {label} | {cells[0]} | {cells[1]} | {command} |")
+
+lines += [
+    "",
+    "## Aims",
+    "",
+    "| aim | 1280×720 | 1920×1080 |",
+    "| --- | --- | --- |",
+]
+
+
+def frame_aim(name):
+    cells = []
+    for s in SIZES:
+        med, p95 = stat(name, s, "median"), stat(name, s, "p95")
+        ok = med is not None and p95 is not None and med <= 16.7 and p95 <= 20
+        cells.append(f"{ms(med)} / {ms(p95)}: {verdict(ok)}")
+    return cells
+
+
+steady, dragged = frame_aim("play"), frame_aim("drag")
+lines.append(f"| play page steady: median ≤ 16.7 ms, 95th ≤ 20 ms | {steady[0]} | {steady[1]} |")
+lines.append(f"| play page while dragging: median ≤ 16.7 ms, 95th ≤ 20 ms | {dragged[0]} | {dragged[1]} |")
+cells = []
+for s in SIZES:
+    value = median(ratios("balloons5000", "balloons50", s))
+    cells.append(f"{ratio_text('balloons5000', 'balloons50', s)}: {verdict(value is not None and value < 2)}")
+lines.append(f"| 5,000 balloons under 2× the frame of 50 | {cells[0]} | {cells[1]} |")
+cells = []
+for s in SIZES:
+    value = median(ratios("play", "bare", s, "first", "first"))
+    cells.append(f"{stat('play', s, 'first'):.0f} ms against {stat('bare', s, 'first'):.0f} ms, {ratio_text('play', 'bare', s, 'first', 'first')}: {verdict(value is not None and value <= 1.3)}")
+lines.append(f"| start-up to the first drawn frame ≤ 1.3× a bare window's | {cells[0]} | {cells[1]} |")
+cells = []
+for s in SIZES:
+    a, b = stat("play", s, "bytes"), stat("drag", s, "bytes")
+    cells.append(f"{a:.1f} B steady, {b:.1f} B dragging: {verdict(a == 0 and b == 0)}")
+lines.append(f"| managed bytes per frame, all threads, 0 | {cells[0]} | {cells[1]} |")
+for label, a, b in (("play page against the empty window", "play", "bare"), ("play page against the fill floor", "play", "quad"),
+                    ("play page against the globe alone", "play", "globe"), ("dragging against steady play", "drag", "play")):
+    lines.append(f"| {label} (for orientation) | {ratio_text(a, b, SIZES[0])} | {ratio_text(a, b, SIZES[1])} |")
+cells = [f"update {ms(stat('play', s, 'update'))}, drawing calls {ms(stat('play', s, 'calls'))}" for s in SIZES]
+lines.append(f"| play page, main thread's share (median) | {cells[0]} | {cells[1]} |")
+
+bench_cmd = "dotnet run -c Release --project bench/Windrift.Bench -- --filter '*BalloonStepBenchmarks*' '*WindSetupBenchmarks*' --job short"
+lines += [
+    "",
+    "## Simulation",
+    "",
+    f"`{bench_cmd}`",
+    "",
+    "| figure | measured | baseline (same run) | ratio | aim |",
+    "| --- | --- | --- | --- | --- |",
 ]
 for count in (1, 1000, 10000):
     s, s_bytes = mean_ns(step, count) if step else (None, None)
     k, _ = mean_ns(kernel, count) if kernel else (None, None)
-    lines.append(f"| balloon step, {count:,} balloons | `{bench_cmd}` | {fmt_time(s)}, {s_bytes} B allocated | bare kernel {fmt_time(k)} | {ratio(s, k)} | ≤ 3× |")
-w, w_bytes = mean_ns("WindSetup")
+    r = f"{s / k:.2f}×" if s and k else "n/a"
+    lines.append(f"| balloon step, {count:,} balloons | {fmt_time(s)}, {s_bytes} B allocated | bare kernel {fmt_time(k)} | {r} | ≤ 3× |")
+w, _ = mean_ns("WindSetup")
 r, _ = mean_ns("ReadWindFile")
-lines.append(f"| wind set-up (10,585 nodes, every arrow) | same | {fmt_time(w)} | reading the file {fmt_time(r)} | {ratio(w, r)} | — |")
-lines.append(f"| start-up to the first drawn frame | `dotnet Windrift.dll --warm-up 400 --frame-stats 600 --script tools/perf/play-100-balloons.txt` | {play['first']:.0f} ms | bare Raylib window {bare['first']:.0f} ms (`Windrift.FrameBench bare 600`) | {round_ratio('play', 'first', 'bare', 'first')} | ≤ 1.5× |")
-lines.append(f"| play page, every arrow + 100 balloons, median frame | same | {play['median']:.2f} ms | empty frame of the same window {bare['median']:.2f} ms | {round_ratio('play', 'median', 'bare', 'median')} | ≤ 16.7 ms |")
-lines.append(f"| play page, median frame against the textured globe alone | same | {play['median']:.2f} ms | globe alone {globe['median']:.2f} ms (`Windrift.FrameBench globe --frame-stats 600`) | {round_ratio('play', 'median', 'globe', 'median')} | ≤ 1.5× |")
-lines.append(f"| 1,000 balloons against 50, median frame | `Windrift.FrameBench balloons 1000 --frame-stats 600` | {thousand['median']:.2f} ms | 50 balloons {fifty['median']:.2f} ms (`Windrift.FrameBench balloons 50 --frame-stats 600`) | {round_ratio('balloons1000', 'median', 'balloons50', 'median')} | ≤ 1.5× |")
-lines.append(f"| play page, 99th percentile against its median | same | {play['p99']:.2f} ms | median {play['median']:.2f} ms | {round_ratio('play', 'p99', 'play', 'median')} | ≤ 1.5× |")
-lines.append(f"| managed bytes per frame after the last tap (play page) | same | {play['bytes']:.1f} B | 0 B | — | 0 |")
+lines.append(f"| wind set-up (10,585 nodes, every arrow) | {fmt_time(w)} | reading the file {fmt_time(r)} | {(w / r if w and r else 0):.2f}× | — |")
+
 lines += [
     "",
-    "The play page's figure includes the game update, every wind arrow (one batched draw), the",
-    "balloons in flight and landed (those under 24 pixels in radius as lit pictures, one quad each),",
-    "the score list and the gauge. The soak test",
-    "(`WINDRIFT_SOAK_MINUTES=60 dotnet test --filter FullyQualifiedName~Soak`) covers memory over",
-    "long play; the headless allocation tests keep steady frames at 0 bytes.",
-    "The measured frames start after the script's last tap, while balloons still land in them: each",
-    "landing replays a pooled burst of sparks and rewrites the score texts in place, so they allocate",
-    "nothing either.",
-    "Start-up ends when the first frame is on screen. That frame draws the globe from its texture's",
-    "smaller levels; the full-size level (about 30 ms of upload under llvmpipe) goes up before the",
-    "second frame. The first frame differs from a sharp one by a few shades in about 0.3% of its pixels.",
+    "## Edges without multisampling",
+    "",
+    "Each picture: 4× multisampled on the left (`--msaa on`, the look before), smoothed in the shaders on",
+    "the right (what llvmpipe now gets), every pixel drawn four times larger. The globe's outline has an",
+    "anti-aliased rim: a thin ring around it whose shader works out how much of each pixel the true sphere",
+    "covers. Far balloons are pictures with soft alpha edges, blended far to near where multisampling turned",
+    "alpha into coverage. Text and the arrows were smooth without multisampling already: their pictures carry",
+    "their own soft edges.",
+    "",
+    "| globe's outline | title text | balloons | score panel |",
+    "| --- | --- | --- | --- |",
+    "| ![globe](performance/globe-outline.png) | ![title](performance/title.png) | ![balloons](performance/balloons.png) | ![score](performance/score.png) |",
     "",
 ]
 
+notes_path = os.path.join(os.path.dirname(os.path.abspath(__file__)), "tried.md")
+if os.path.exists(notes_path):
+    lines += [open(notes_path, encoding="utf-8").read().rstrip(), ""]
 
-# Where a figure misses its aim, what the profiling found it spends its time on.
 misses = []
-if (round_median("play", "first", "bare", "first") or 0) > 1.5:
-    misses.append(
-        "- Start-up: the scene, its first update, the meshes' stand-ins, the arrows' quads, the texts' layouts "
-        "and glyphs and the pictures are all made on worker threads while the window opens; what is left after "
-        "it opens is on the main thread: the globe texture's smaller levels (about 10 ms, most of it the driver "
-        "clearing its new storage) and the first frame itself (uploads, shaders, the swap).")
-if (round_median("play", "median", "globe", "median") or 0) > 1.5:
-    misses.append(
-        "- Play page: llvmpipe's rasteriser threads are the bottleneck (busy about four fifths of the time); "
-        "beyond the globe their work is spread over the wind arrows (one triangle each), the balloons' "
-        "pictures, the sparks and the screen's panels, none of them much more than the others.")
-if (round_median("balloons1000", "median", "balloons50", "median") or 0) > 1.5:
-    misses.append(
-        "- 1,000 balloons: far balloons are one quad each already; the cost left is their pixels under "
-        "llvmpipe, each reading two views' colour and normal.")
+for name, label in (("play", "steady play"), ("drag", "dragging")):
+    for s in SIZES:
+        med, p95 = stat(name, s, "median"), stat(name, s, "p95")
+        if med is None or p95 is None or med > 16.7 or p95 > 20:
+            misses.append(f"- The play page while {label} at {s.replace('x', '×')}: {ms(med)} median, {ms(p95)} 95th percentile, "
+                          f"against an empty window's {ms(stat('bare', s, 'median'))} and one full-screen textured quad's "
+                          f"{ms(stat('quad', s, 'median'))}.")
 if misses:
-    lines += ["## Aims missed in this run, and why", ""] + misses + [""]
+    lines += ["## Aims missed in this run", ""] + misses + [""]
 open(target, "w", encoding="utf-8").write("\n".join(lines))

@@ -13,8 +13,8 @@ namespace Windrift.Engine.Raylib.Drawing;
 /// </summary>
 internal sealed class MeshDrawer(MeshCache meshes, TextureCache textures, SurfaceShader shader) : IDisposable
 {
-    /// <summary>Model matrix (16 floats), normal matrix (9), colour (4).</summary>
-    private const int FloatsPerInstance = 29;
+    /// <summary>Model matrix (16 floats), colour (4).</summary>
+    private const int FloatsPerInstance = 20;
     private const int Stride = FloatsPerInstance * sizeof(float);
     private const int UnusedFramesBeforeRelease = 600;
 
@@ -133,12 +133,7 @@ internal sealed class MeshDrawer(MeshCache meshes, TextureCache textures, Surfac
             InstanceAttributes.Set(shader.ModelAttribute + column, 4, column * 4, Stride, enable);
         }
 
-        for (var column = 0; column < 3; column++)
-        {
-            InstanceAttributes.Set(shader.NormalAttribute + column, 3, 16 + column * 3, Stride, enable);
-        }
-
-        InstanceAttributes.Set(shader.ColourAttribute, 4, 25, Stride, enable);
+        InstanceAttributes.Set(shader.ColourAttribute, 4, 16, Stride, enable);
     }
 
     /// <summary>The renderers of one mesh, texture and lighting, in one batch per level of detail; made, drawn and let go together.</summary>
@@ -190,8 +185,7 @@ internal sealed class MeshDrawer(MeshCache meshes, TextureCache textures, Surfac
 
     /// <summary>
     /// Writes an instance. System.Numerics stores a matrix row by row, and its rows are the columns
-    /// of the same transform as GL reads it, so the model matrix goes in as it is. The normal matrix
-    /// (the inverse transpose, in GL's reading) is then the inverse's rows.
+    /// of the same transform as GL reads it, so the model matrix goes in as it is.
     /// </summary>
     private static void Write(Span<float> into, Matrix4x4 m, Colour colour)
     {
@@ -211,23 +205,9 @@ internal sealed class MeshDrawer(MeshCache meshes, TextureCache textures, Surfac
         into[13] = m.M42;
         into[14] = m.M43;
         into[15] = m.M44;
-        if (!Matrix4x4.Invert(m, out var inverse))
-        {
-            inverse = Matrix4x4.Identity;
-        }
-
-        into[16] = inverse.M11;
-        into[17] = inverse.M12;
-        into[18] = inverse.M13;
-        into[19] = inverse.M21;
-        into[20] = inverse.M22;
-        into[21] = inverse.M23;
-        into[22] = inverse.M31;
-        into[23] = inverse.M32;
-        into[24] = inverse.M33;
-        into[25] = colour.r;
-        into[26] = colour.g;
-        into[27] = colour.b;
-        into[28] = colour.a;
+        into[16] = colour.r;
+        into[17] = colour.g;
+        into[18] = colour.b;
+        into[19] = colour.a;
     }
 }

@@ -11,7 +11,9 @@ namespace Windrift.Engine.Raylib.Drawing;
 /// past 0..1 outside it, which the shader drops: a software renderer pays per triangle far more
 /// than for the few clear pixels around a small quad. Filled once, redrawn every frame, refilled
 /// only when a quad changes. Filling touches no GPU state until the first upload, so a
-/// batch may be filled on a worker before the window opens.
+/// batch may be filled on a worker before the window opens. On upload each mesh's triangles are
+/// put in runs that face alike (<see cref="FacingCell"/>), so a draw that culls back faces can
+/// leave out the runs that all face away.
 /// </summary>
 internal sealed class QuadBatch(EngineTexture? texture) : IDisposable
 {
@@ -19,6 +21,7 @@ internal sealed class QuadBatch(EngineTexture? texture) : IDisposable
     private const int FirstCapacity = 256;
 
     private readonly List<Chunk> chunks = [];
+    private readonly FacingSort sort = new();
     private int count;
 
     /// <summary>The engine's texture the quads show; null for plain colour.</summary>
@@ -70,6 +73,7 @@ internal sealed class QuadBatch(EngineTexture? texture) : IDisposable
                 continue;
             }
 
+            sort.Sort(chunk.mesh, used, chunk.cells);
             if (!chunk.onGpu)
             {
                 UploadMesh(ref chunk.mesh, true);
@@ -83,17 +87,26 @@ internal sealed class QuadBatch(EngineTexture? texture) : IDisposable
         }
     }
 
-    public void Draw(QuadShader shader, Texture2D uploaded)
+    /// <summary>Draws the quads; with an <paramref name="eye"/> (GL space), back faces are culled and runs that all face away are left out.</summary>
+    public void Draw(QuadShader shader, Texture2D uploaded, Vec3? eye)
     {
         shader.SetTexture(uploaded);
         foreach (var chunk in chunks)
         {
-            if (chunk.used > 0 && chunk.onGpu)
+            if (chunk.used == 0 || !chunk.onGpu)
+            {
+                continue;
+            }
+
+            if (eye is not { } from)
             {
                 var mesh = chunk.mesh;
                 mesh.TriangleCount = chunk.used;
                 DrawMesh(mesh, shader.Material, System.Numerics.Matrix4x4.Identity);
+                continue;
             }
+
+            DrawFacing(shader, uploaded, chunk, from);
         }
     }
 
@@ -105,6 +118,49 @@ internal sealed class QuadBatch(EngineTexture? texture) : IDisposable
         }
 
         chunks.Clear();
+    }
+
+    /// <summary>What raylib's DrawMesh does for these meshes, but one draw per run of cells in view.</summary>
+    private static void DrawFacing(QuadShader shader, Texture2D uploaded, Chunk chunk, Vec3 eye)
+    {
+        Rlgl.EnableShader(shader.Shader.Id);
+        unsafe
+        {
+            Rlgl.SetUniformMatrix(shader.Shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        }
+
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(uploaded.Id);
+        Rlgl.EnableVertexArray(chunk.mesh.VaoId);
+        var (first, end) = (0, 0);
+        foreach (var cell in chunk.cells)
+        {
+            if (cell.FacesAwayFrom(eye))
+            {
+                continue;
+            }
+
+            if (cell.first != end)
+            {
+                DrawTriangles(first, end);
+                first = cell.first;
+            }
+
+            end = cell.first + cell.count;
+        }
+
+        DrawTriangles(first, end);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    private static void DrawTriangles(int first, int end)
+    {
+        if (end > first)
+        {
+            Rlgl.DrawVertexArray(first * 3, (end - first) * 3);
+        }
     }
 
     private static unsafe void Put(float* into, Vec3 v)
@@ -157,6 +213,7 @@ internal sealed class QuadBatch(EngineTexture? texture) : IDisposable
     {
         public readonly int capacity;
         public RlMesh mesh;
+        public readonly List<FacingCell> cells = [];
         public bool onGpu;
         public int used;
 

@@ -159,7 +159,7 @@ internal sealed class SceneRenderer : IDisposable
         meshDrawer.Flush();
         rims.Flush(lit, position, camera.fieldOfView, screenSize, camera.backgroundColour);
         marks.Draw(scene, overCanvases: false);
-        worldCanvases.Draw(scene);
+        worldCanvases.Draw(scene, GlSpace.ToGl(position));
         marks.Draw(scene, overCanvases: true);
         // After the see-through layers on the ground, so the pictures' blended edges fall over them.
         impostors.Flush(multisampled);

@@ -5,7 +5,7 @@ namespace Windrift.Engine.Raylib.Drawing;
 
 /// <summary>
 /// The shader of the 3-D pass's meshes, drawn instanced: each instance brings its own model
-/// matrix, normal matrix and colour. Texture × colour × vertex colour, lit by one directional
+/// matrix and colour. Texture × colour × vertex colour, lit at the vertices by one directional
 /// light plus ambient (<see cref="SurfaceLighting"/>) so round things read as round; unlit
 /// surfaces (markers, glows) keep their colour as it is.
 /// </summary>
@@ -18,47 +18,47 @@ internal sealed class SurfaceShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in mat4 instanceModel;
-        in mat3 instanceNormal;
         in vec4 instanceColour;
         uniform mat4 viewProjection;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        out vec3 fragPosition;
-        void main()
-        {
-            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor * instanceColour;
-            fragNormal = vertexNormal * instanceNormal;
-            fragPosition = world.xyz;
-            gl_Position = viewProjection * world;
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        in vec3 fragPosition;
-        uniform sampler2D texture0;
         uniform vec3 viewPosition;
         uniform float lit;
-        out vec4 finalColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec4 fragAdded;
 
         """ + SurfaceLighting.Glsl + """
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * fragColor;
-            if (lit < 0.5)
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor * instanceColour;
+            fragAdded = vec4(0.0);
+            if (lit > 0.5)
             {
-                finalColor = base;
-                return;
+                // The inverse transpose of a rotation times a scale is the same matrix divided by each axis's scale twice.
+                mat3 turn = mat3(instanceModel);
+                vec3 n = normalize(turn * (vertexNormal / vec3(dot(turn[0], turn[0]), dot(turn[1], turn[1]), dot(turn[2], turn[2]))));
+                fragColor.rgb *= lightScale(n);
+                fragAdded.rgb = lightAdded(n, normalize(viewPosition - world.xyz));
             }
 
-            finalColor = vec4(lightSurface(base.rgb, normalize(fragNormal), normalize(viewPosition - fragPosition)), base.a);
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    // Texture × colour + colour and nothing more per pixel: llvmpipe fills that about four times as
+    // fast as any shader with arithmetic of its own, and the globe covers much of the window.
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec4 fragAdded;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColor + fragAdded;
         }
         """;
 
@@ -71,7 +71,6 @@ internal sealed class SurfaceShader : IDisposable
         frameUniforms = new FrameUniforms(Shader);
         litLocation = GetShaderLocation(Shader, "lit");
         ModelAttribute = GetShaderLocationAttrib(Shader, "instanceModel");
-        NormalAttribute = GetShaderLocationAttrib(Shader, "instanceNormal");
         ColourAttribute = GetShaderLocationAttrib(Shader, "instanceColour");
     }
 
@@ -79,9 +78,6 @@ internal sealed class SurfaceShader : IDisposable
 
     /// <summary>The first of the four locations of the instance's model matrix (one per column).</summary>
     public int ModelAttribute { get; }
-
-    /// <summary>The first of the three locations of the instance's normal matrix.</summary>
-    public int NormalAttribute { get; }
 
     public int ColourAttribute { get; }
 

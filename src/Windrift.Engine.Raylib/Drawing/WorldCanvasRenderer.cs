@@ -56,7 +56,8 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
         preparedFrame = GameTime.FrameCount;
     }
 
-    public void Draw(Scene scene)
+    /// <summary>Draws the canvases' quads; <paramref name="eye"/> (GL space) lets canvases that cull back faces skip the runs that face away.</summary>
+    public void Draw(Scene scene, Vec3 eye)
     {
         if (scene != preparedScene || GameTime.FrameCount != preparedFrame)
         {
@@ -80,7 +81,7 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
                     Rlgl.EnableBackfaceCulling();
                 }
 
-                byCanvas[canvas].Draw(shader, textures);
+                byCanvas[canvas].Draw(shader, textures, canvas.showsBackFaces ? null : eye);
             }
 
             Rlgl.EnableDepthMask();
@@ -162,7 +163,7 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
         }
 
         /// <summary>Uploads what the last rebuild made, then draws every batch with its texture.</summary>
-        public void Draw(QuadShader shader, TextureCache textures)
+        public void Draw(QuadShader shader, TextureCache textures, Vec3? eye)
         {
             foreach (var batch in batches)
             {
@@ -173,7 +174,7 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
 
                 if (batch.Count > 0)
                 {
-                    batch.Draw(shader, textures.Get(batch.Texture));
+                    batch.Draw(shader, textures.Get(batch.Texture), eye);
                 }
             }
 
