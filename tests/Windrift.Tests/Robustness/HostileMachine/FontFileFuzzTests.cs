@@ -12,28 +12,15 @@ namespace Windrift.Tests.Robustness.HostileMachine;
 /// game reaches its menu measuring text with what came of it. A fault here ends the test run
 /// itself, which is how the game would have ended.
 /// </summary>
-public sealed class FontFileFuzzTests : IDisposable
+public sealed class FontFileFuzzTests : HostileMachineTest
 {
     private static readonly string shippedPath = GameAssets.PathOf("Fonts/DejaVuSans.ttf");
     private static readonly byte[] shipped = File.ReadAllBytes(shippedPath);
     private static readonly int[] sample = [.. "AaBbgjy?0 .,!WÉéàçœÀÂÎ€—★".Select(c => (int)c)];
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "windrift-fonts-" + Guid.NewGuid().ToString("N"));
-    private readonly CaptureLogSink log = new();
     private readonly ITextMeasurer previousMeasurer = Platform.TextMeasurer;
 
-    public FontFileFuzzTests()
-    {
-        Directory.CreateDirectory(folder);
-        Log.AddSink(log);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(log);
-        Platform.TextMeasurer = previousMeasurer;
-        Directory.Delete(folder, recursive: true);
-    }
+    protected override void Restore() => Platform.TextMeasurer = previousMeasurer;
 
     [Fact]
     public void The_shipped_fonts_pass_for_every_letter_the_game_draws()
@@ -60,32 +47,32 @@ public sealed class FontFileFuzzTests : IDisposable
     [MemberData(nameof(NamedDamages))]
     public void A_damaged_font_is_refused_with_one_warning_and_the_built_in_font_stands_in(string damage, Func<byte[], byte[]> damageIt)
     {
-        var path = Path.Combine(folder, "font.ttf");
+        var path = Path.Combine(Folder, "font.ttf");
         File.WriteAllBytes(path, damageIt(shipped));
 
         using var face = FontFace.Load(path, sample);
 
         Assert.True(face.IsStandIn, damage);
-        Assert.Contains("is damaged", Assert.Single(log.Warnings), StringComparison.Ordinal);
+        Assert.Contains("is damaged", Assert.Single(LogLines.Warnings), StringComparison.Ordinal);
     }
 
     [Fact]
     public void Mutated_fonts_are_refused_or_read_without_fault_and_the_game_reaches_its_menu_either_way()
     {
-        var mutated = Path.Combine(folder, "DejaVuSans.ttf");
-        File.Copy(GameAssets.PathOf("Fonts/DejaVuSans-Bold.ttf"), Path.Combine(folder, "DejaVuSans-Bold.ttf"));
+        var mutated = Path.Combine(Folder, "DejaVuSans.ttf");
+        File.Copy(GameAssets.PathOf("Fonts/DejaVuSans-Bold.ttf"), Path.Combine(Folder, "DejaVuSans-Bold.ttf"));
         var hot = new List<(int, int)> { (0, 12 + 16 * 20) };
         hot.AddRange(new[] { "cmap", "head", "hhea", "maxp", "loca", "hmtx" }.Select(t => (TableOffset(shipped, t), TableLength(shipped, t))));
         hot.Add((TableOffset(shipped, "glyf"), 40_000));
         int accepted = 0, cases = 0;
         FuzzRun.ForEachCase(20_261_224, 300, 20, (random, k) =>
         {
-            log.Clear();
+            LogLines.Clear();
             cases++;
             File.WriteAllBytes(mutated, new ByteMutator(random, hot).Mutate(shipped));
             using (var face = FontFace.Load(mutated, sample))
             {
-                Assert.True(face.IsStandIn ? log.Warnings.Count() == 1 : !log.Warnings.Any(), string.Join(" | ", log.Warnings));
+                Assert.True(face.IsStandIn ? LogLines.Warnings.Count() == 1 : !LogLines.Warnings.Any(), string.Join(" | ", LogLines.Warnings));
                 if (!face.IsStandIn)
                 {
                     accepted++;
@@ -95,7 +82,7 @@ public sealed class FontFileFuzzTests : IDisposable
 
             if (k % 60 == 0)
             {
-                using var fonts = new FontSet(folder);
+                using var fonts = new FontSet(Folder);
                 if (!fonts.IsStandIn)
                 {
                     Platform.TextMeasurer = fonts;

@@ -4,26 +4,16 @@ using Windrift.Engine.Services;
 namespace Windrift.Tests.Robustness.HostileMachine;
 
 /// <summary>Link addresses the check cannot parse, and a player who clicks a link a hundred times.</summary>
-public sealed class LinkOpeningTests : IDisposable
+public sealed class LinkOpeningTests : HostileMachineTest
 {
-    private readonly string shipped = Path.Combine(Path.GetTempPath(), "windrift-links-" + Guid.NewGuid().ToString("N"));
-    private readonly CaptureLogSink log = new();
     private readonly List<string> started = [];
     private readonly ManualClock clock = new();
     private readonly DesktopApplication application;
 
     public LinkOpeningTests()
     {
-        Directory.CreateDirectory(shipped);
-        File.WriteAllText(Path.Combine(shipped, "page.html"), "<p>page</p>");
-        application = new DesktopApplication(shipped, typeof(LinkOpeningTests).Assembly, clock, info => started.Add(info.ArgumentList.Single()));
-        Log.AddSink(log);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(log);
-        Directory.Delete(shipped, recursive: true);
+        File.WriteAllText(Path.Combine(Folder, "page.html"), "<p>page</p>");
+        application = new DesktopApplication(Folder, typeof(LinkOpeningTests).Assembly, clock, info => started.Add(info.ArgumentList.Single()));
     }
 
     [Theory]
@@ -37,13 +27,13 @@ public sealed class LinkOpeningTests : IDisposable
         application.OpenAddress(address);
 
         Assert.Empty(started);
-        Assert.Equal([$"Refused to open the address '{address}'."], log.Warnings);
+        Assert.Equal([$"Refused to open the address '{address}'."], LogLines.Warnings);
     }
 
     [Fact]
     public void A_hundred_fast_clicks_open_a_link_once_and_a_click_two_seconds_later_opens_it_again()
     {
-        var page = new Uri(Path.Combine(shipped, "page.html")).AbsoluteUri;
+        var page = new Uri(Path.Combine(Folder, "page.html")).AbsoluteUri;
         for (var k = 0; k < 100; k++)
         {
             application.OpenAddress("https://example.org/a");
@@ -56,7 +46,7 @@ public sealed class LinkOpeningTests : IDisposable
         application.OpenAddress("https://example.org/a");
         application.OpenAddress("https://example.org/b");
         Assert.Equal(["https://example.org/a", page, "https://example.org/a", "https://example.org/b"], started);
-        Assert.Empty(log.Warnings);
+        Assert.Empty(LogLines.Warnings);
     }
 
     private sealed class ManualClock : TimeProvider

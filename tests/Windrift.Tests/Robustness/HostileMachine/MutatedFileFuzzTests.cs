@@ -12,38 +12,25 @@ namespace Windrift.Tests.Robustness.HostileMachine;
 /// translation file go through the game's own reading, and one in ten starts the whole game
 /// headless, which must reach its main menu and play with nothing escaping.
 /// </summary>
-public sealed class MutatedFileFuzzTests : IDisposable
+public sealed class MutatedFileFuzzTests : HostileMachineTest
 {
     private const int Copies = 300;
     private const int WholeGameEvery = 10;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "windrift-mutated-" + Guid.NewGuid().ToString("N"));
-    private readonly CaptureLogSink log = new();
     private readonly IPreferenceStore previousStore = Platform.Preferences;
 
-    public MutatedFileFuzzTests()
-    {
-        Directory.CreateDirectory(folder);
-        Log.AddSink(log);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(log);
-        Platform.Preferences = previousStore;
-        Directory.Delete(folder, recursive: true);
-    }
+    protected override void Restore() => Platform.Preferences = previousStore;
 
     [Fact]
     public void Damaged_preference_files_give_a_store_and_a_game_that_start()
     {
-        var path = Path.Combine(folder, "preferences.json");
+        var path = Path.Combine(Folder, "preferences.json");
         var soundOff = JSON.ToString(new MenuSettings { sound = false });
         new FilePreferenceStore(path).SetString(ProfileManager.menuSettingsKey, soundOff);
         var shipped = File.ReadAllBytes(path);
         FuzzRun.ForEachCase(20_261_226, Copies, 20, (random, k) =>
         {
-            foreach (var stale in Directory.GetFiles(folder))
+            foreach (var stale in Directory.GetFiles(Folder))
             {
                 File.Delete(stale);
             }

@@ -2,28 +2,14 @@ using System.Buffers.Binary;
 using Windrift.Engine.Raylib.AssetChecks;
 using Windrift.Engine.Raylib.Drawing;
 using Windrift.Engine.Rendering;
-using Windrift.Engine.Services;
 using Windrift.SceneSetup;
 
 namespace Windrift.Tests.Robustness.HostileMachine;
 
 /// <summary>Damaged picture files never reach the native decoder: the texture shows its plain stand-in, with one warning.</summary>
-public sealed class PictureFileTests : IDisposable
+public sealed class PictureFileTests : HostileMachineTest
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "windrift-pictures-" + Guid.NewGuid().ToString("N"));
-    private readonly CaptureLogSink log = new();
 
-    public PictureFileTests()
-    {
-        Directory.CreateDirectory(folder);
-        Log.AddSink(log);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(log);
-        Directory.Delete(folder, recursive: true);
-    }
 
     /// <summary>Three pixels: one written out, one run of two; then the end mark.</summary>
     private static byte[] SmallQoi(uint width = 3, uint height = 1)
@@ -79,7 +65,7 @@ public sealed class PictureFileTests : IDisposable
     [InlineData(false)]
     public void The_decoder_gives_a_damaged_or_missing_picture_no_pixels_and_says_why_once(bool exists)
     {
-        var path = Path.Combine(folder, "Earth.qoi");
+        var path = Path.Combine(Folder, "Earth.qoi");
         if (exists)
         {
             File.WriteAllBytes(path, File.ReadAllBytes(GameAssets.PathOf("Textures/Earth.qoi"))[..100_000]);
@@ -93,7 +79,7 @@ public sealed class PictureFileTests : IDisposable
             Assert.True(image.Data == null);
         }
 
-        var warning = Assert.Single(log.Warnings);
+        var warning = Assert.Single(LogLines.Warnings);
         Assert.StartsWith($"The picture '{path}' {(exists ? "is damaged (it is cut short" : "could not be read")}", warning, StringComparison.Ordinal);
         Assert.EndsWith("; 'Earth' shows a plain stand-in.", warning, StringComparison.Ordinal);
     }

@@ -6,22 +6,10 @@ using Windrift.SceneSetup;
 namespace Windrift.Tests.Robustness.HostileMachine;
 
 /// <summary>Text files saved in another encoding than UTF-8 still load, and say where they stop being UTF-8.</summary>
-public sealed class TextFileEncodingTests : IDisposable
+public sealed class TextFileEncodingTests : HostileMachineTest
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "windrift-encoding-" + Guid.NewGuid().ToString("N"));
-    private readonly CaptureLogSink log = new();
 
-    public TextFileEncodingTests()
-    {
-        Directory.CreateDirectory(Path.Combine(folder, "Localisation"));
-        Log.AddSink(log);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(log);
-        Directory.Delete(folder, recursive: true);
-    }
+    public TextFileEncodingTests() => Directory.CreateDirectory(Path.Combine(Folder, "Localisation"));
 
     public static TheoryData<byte[], string, int?> Files() => new()
     {
@@ -37,22 +25,22 @@ public sealed class TextFileEncodingTests : IDisposable
     [MemberData(nameof(Files))]
     public void Bytes_that_are_not_utf8_show_as_replacements_with_one_warning_naming_the_first_bad_line(byte[] bytes, string text, int? badLine)
     {
-        File.WriteAllBytes(Path.Combine(folder, "file.txt"), bytes);
+        File.WriteAllBytes(Path.Combine(Folder, "file.txt"), bytes);
 
-        Assert.Equal(text, new TextResources(folder).Load("file.txt"));
-        Assert.Equal(badLine is { } line ? [$"The text file 'file.txt' is not valid UTF-8 (first at line {line}); some letters will show wrongly. Save it as UTF-8."] : [], log.Warnings);
+        Assert.Equal(text, new TextResources(Folder).Load("file.txt"));
+        Assert.Equal(badLine is { } line ? [$"The text file 'file.txt' is not valid UTF-8 (first at line {line}); some letters will show wrongly. Save it as UTF-8."] : [], LogLines.Warnings);
     }
 
     [Fact]
     public void A_translation_file_saved_as_latin1_loads_every_key_and_the_game_reaches_its_menu()
     {
         var shipped = File.ReadAllText(GameAssets.PathOf(LocalisationAssembly.TranslationFile));
-        File.WriteAllBytes(Path.Combine(folder, LocalisationAssembly.TranslationFile), Encoding.Latin1.GetBytes(shipped));
+        File.WriteAllBytes(Path.Combine(Folder, LocalisationAssembly.TranslationFile), Encoding.Latin1.GetBytes(shipped));
 
-        using var game = new FuzzedGame(null, null, storedSettings: null, systemLanguage: "fr", resourceRoot: folder);
+        using var game = new FuzzedGame(null, null, storedSettings: null, systemLanguage: "fr", resourceRoot: Folder);
         game.StartAndPlay();
 
-        Assert.Single(log.Warnings, w => w.Contains("is not valid UTF-8 (first at line 3)", StringComparison.Ordinal));
+        Assert.Single(LogLines.Warnings, w => w.Contains("is not valid UTF-8 (first at line 3)", StringComparison.Ordinal));
         Assert.Equal("\uFFFD propos", LocalisationManager.Instance!.GetTranslation(Lang.About));
         Assert.Equal("Quitter le jeu", LocalisationManager.Instance!.GetTranslation(Lang.ExitApp));
         Assert.Empty(game.LogLines.Errors);

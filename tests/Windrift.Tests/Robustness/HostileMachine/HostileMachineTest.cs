@@ -1,0 +1,30 @@
+using Windrift.Engine.Services;
+
+namespace Windrift.Tests.Robustness.HostileMachine;
+
+/// <summary>A test of its own folder of files and its own log, both gone when it ends.</summary>
+public abstract class HostileMachineTest : IDisposable
+{
+    protected HostileMachineTest()
+    {
+        Directory.CreateDirectory(Folder);
+        Log.AddSink(LogLines);
+    }
+
+    protected string Folder { get; } = Path.Combine(Path.GetTempPath(), "windrift-hostile-" + Guid.NewGuid().ToString("N"));
+
+    protected CaptureLogSink LogLines { get; } = new();
+
+    public void Dispose()
+    {
+        Log.RemoveSink(LogLines);
+        Restore();
+        Directory.Delete(Folder, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Puts back what the test changed beyond its folder and log.</summary>
+    protected virtual void Restore()
+    {
+    }
+}
