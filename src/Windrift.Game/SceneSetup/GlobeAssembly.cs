@@ -20,6 +20,8 @@ public static class GlobeAssembly
                 Texture = Texture.FromFile("Earth", GameAssets.PathOf("Textures/Earth.qoi"), useMipmaps: true, standIn: new Colour(0.06f, 0.19f, 0.39f)),
             },
         });
+        var graticule = new Engine.SceneGraph.SceneObject("Graticule", globe).AddComponent(new ColouredTriangles());
+        globe.AddComponent(new Globe.Graticule { lines = graticule });
         context.Globe = globe;
     }
 }
