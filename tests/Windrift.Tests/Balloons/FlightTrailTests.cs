@@ -61,9 +61,9 @@ public sealed class FlightTrailTests
         var trails = Trails(play);
         Assert.True(trails.VertexCount > 30 * 6 * 20);
         Assert.Equal(0, Shadows(play).VertexCount);
-        // The wind's flow streaks are a set of their own.
-        var flowStreaks = play.Scene.FindFirst<Windrift.Wind.WindFlow>(includeInactive: true)?.streaks;
-        Assert.Equal(2, play.Scene.FindAll<ColouredTriangles>(includeInactive: true).Count(set => set != flowStreaks));
+        // The flights' sets sit together; the wind's flow and the graticule have sets of their own elsewhere.
+        var flightSets = trails.SceneObject.Parent;
+        Assert.Equal(2, play.Scene.FindAll<ColouredTriangles>(includeInactive: true).Count(set => set.SceneObject.Parent == flightSets));
         var colours = trails.PackedColours;
         Assert.True(colours[0] >> 24 < 60);
         Assert.True(colours[^1] >> 24 > 200);
