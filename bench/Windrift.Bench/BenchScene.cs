@@ -12,8 +12,8 @@ internal sealed class BenchScene
 {
     public BenchScene()
     {
-        Platform.Resources = new TextResources(GameAssets.Root);
-        Scene = GameSceneBuilder.Build();
+        var engine = new EngineContext(new PlatformServices { Resources = new TextResources(GameAssets.Root) });
+        Scene = GameSceneBuilder.Build(engine, GameOptions.Default);
         Host = new HeadlessHost(Scene);
         Host.Step();
     }

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Windrift.Engine.Hosting;
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.Services;
 using Windrift.Engine.UI;
@@ -15,16 +16,15 @@ namespace Windrift.Bench;
 [MemoryDiagnoser]
 public class WindSetupBenchmarks
 {
-    [GlobalSetup]
-    public void Setup() => Platform.Resources = new TextResources(GameAssets.Root);
+    private readonly PlatformServices services = new() { Resources = new TextResources(GameAssets.Root) };
 
     [Benchmark(Baseline = true)]
-    public float[,] ReadWindFile() => CSVReader.ParseFloatCSV(Platform.Resources.Load(WindAssembly.WindFile)!);
+    public float[,] ReadWindFile() => CSVReader.ParseFloatCSV(services.Resources.Load(WindAssembly.WindFile)!);
 
     [Benchmark]
     public WindManager WindSetup()
     {
-        var scene = new Scene();
+        var scene = new Scene(new EngineContext(services));
         scene.CreateRoot("Earth").AddComponent<Earth>();
         var canvas = scene.CreateRoot("Wind Arrows Canvas").AddComponent(new Canvas { mode = CanvasMode.WorldSpace });
         var template = new SceneObject("Wind Arrow");

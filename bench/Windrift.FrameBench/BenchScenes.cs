@@ -1,4 +1,5 @@
 using System.Globalization;
+using Windrift.Engine.Hosting;
 using Windrift.Engine.Maths;
 using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
@@ -27,7 +28,7 @@ public static class BenchScenes
     private const float ArrowLift = 0.05f;
     private const float BalloonLift = 0.6f;
 
-    public static bool TryParse(string[] args, out Func<Scene> build, out string[] hostArguments)
+    public static bool TryParse(string[] args, out Func<EngineContext, Scene> build, out string[] hostArguments)
     {
         build = Globe;
         hostArguments = [];
@@ -50,19 +51,19 @@ public static class BenchScenes
 
         build = scene switch
         {
-            "arrows" => () => Arrows(count),
-            "balloons" => () => Balloons(count),
+            "arrows" => engine => Arrows(engine, count),
+            "balloons" => engine => Balloons(engine, count),
             _ => Globe,
         };
         hostArguments = args[rest..];
         return true;
     }
 
-    public static Scene Globe() => WithGlobe().Scene;
+    public static Scene Globe(EngineContext engine) => WithGlobe(engine).Scene;
 
-    public static Scene Arrows(int count)
+    public static Scene Arrows(EngineContext engine, int count)
     {
-        var context = WithGlobe();
+        var context = WithGlobe(engine);
         var canvas = context.Scene.CreateRoot("Arrow canvas");
         canvas.AddComponent(new Canvas { mode = CanvasMode.WorldSpace });
         canvas.AddComponent<UIRect>();
@@ -84,9 +85,9 @@ public static class BenchScenes
         return context.Scene;
     }
 
-    public static Scene Balloons(int count)
+    public static Scene Balloons(EngineContext engine, int count)
     {
-        var context = WithGlobe();
+        var context = WithGlobe(engine);
         var envelope = BalloonModel.CreateEnvelope();
         var basket = BalloonModel.CreateBasket();
         var envelopeMaterial = new Material("Envelope") { Colour = new Colour(0.2f, 0.8f, 0.3f) };
@@ -108,9 +109,9 @@ public static class BenchScenes
     }
 
     /// <summary>The game's globe and a camera where the game's first view has it.</summary>
-    private static SceneContext WithGlobe()
+    private static SceneContext WithGlobe(EngineContext engine)
     {
-        var context = new SceneContext(new Scene());
+        var context = new SceneContext(new Scene(engine));
         GlobeAssembly.Build(context);
         var camera = context.Scene.CreateRoot("Camera");
         camera.Transform.Position = new Vec3(0f, 0f, -40.5f);

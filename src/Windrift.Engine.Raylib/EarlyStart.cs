@@ -15,9 +15,9 @@ namespace Windrift.Engine.Raylib;
 /// it (which takes most of a bare window's start-up): the platform services, the fonts' glyphs,
 /// the scene with its first frame's update, the pictures it shows, and the first frame's drawing
 /// work that needs no GPU (the arrows' quads, the texts' layouts and glyphs). Until <see cref="Join"/>
-/// only the worker touches the engine's static state (the active scene, time, input, the
-/// platform services); after it the main thread owns it again, and failures surface there
-/// exactly as if everything had run on it.
+/// only the worker touches the host's engine context (the scene, time, input, the platform
+/// services); after it the main thread owns it again, and failures surface there exactly as if
+/// everything had run on it.
 /// </summary>
 internal sealed class EarlyStart : IDisposable
 {
@@ -26,12 +26,12 @@ internal sealed class EarlyStart : IDisposable
     private readonly Task<Scene> scene;
     private readonly TaskCompletionSource picturesListed = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    private EarlyStart(HostOptions options, Func<Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, TextureCache textures, string assetsRoot)
+    private EarlyStart(HostOptions options, EngineContext context, Func<EngineContext, Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, TextureCache textures, string assetsRoot)
     {
-        fonts = Task.Run(() => new FontSet(Path.Combine(assetsRoot, "Fonts")));
+        fonts = Task.Run(() => new FontSet(Path.Combine(assetsRoot, "Fonts"), context.Log));
         // Runs for machines (screenshots, statistics, scripts) stay silent.
-        audio = Task.Run(() => options.FixedTimeStep || options.FrameStatsFrames > 0 ? null : new RaylibAudioPlayer());
-        scene = Task.Run(() => Start(options, buildScene, runner, input, pictures, textures, assetsRoot));
+        audio = Task.Run(() => options.FixedTimeStep || options.FrameStatsFrames > 0 ? null : new RaylibAudioPlayer(context.Log));
+        scene = Task.Run(() => Start(options, context, buildScene, runner, input, pictures, textures, assetsRoot));
     }
 
     public DesktopApplication Application { get; private set; } = null!;
@@ -42,8 +42,8 @@ internal sealed class EarlyStart : IDisposable
     /// <summary>The drawing parts, with the first frame's work done; read after <see cref="Join"/>.</summary>
     public DrawPreparation Drawing { get; private set; } = null!;
 
-    public static EarlyStart Begin(HostOptions options, Func<Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, TextureCache textures, string assetsRoot) =>
-        new(options, buildScene, runner, input, pictures, textures, assetsRoot);
+    public static EarlyStart Begin(HostOptions options, EngineContext context, Func<EngineContext, Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, TextureCache textures, string assetsRoot) =>
+        new(options, context, buildScene, runner, input, pictures, textures, assetsRoot);
 
     /// <summary>The fonts, once their glyphs are made (in memory: they reach the GPU when first drawn).</summary>
     public FontSet Fonts() => fonts.GetAwaiter().GetResult();
@@ -76,11 +76,11 @@ internal sealed class EarlyStart : IDisposable
 
     private void WaitForAll() => Task.WaitAll([fonts.ContinueWith(_ => { }), audio.ContinueWith(_ => { }), scene.ContinueWith(_ => { })]);
 
-    private Scene Start(HostOptions options, Func<Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, TextureCache textures, string assetsRoot)
+    private Scene Start(HostOptions options, EngineContext context, Func<EngineContext, Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, TextureCache textures, string assetsRoot)
     {
         try
         {
-            return StartScene(options, buildScene, runner, input, pictures, textures, assetsRoot);
+            return StartScene(options, context, buildScene, runner, input, pictures, textures, assetsRoot);
         }
         finally
         {
@@ -88,16 +88,15 @@ internal sealed class EarlyStart : IDisposable
         }
     }
 
-    private Scene StartScene(HostOptions options, Func<Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, TextureCache textures, string assetsRoot)
+    private Scene StartScene(HostOptions options, EngineContext context, Func<EngineContext, Scene> buildScene, FrameRunner runner, DeviceInput input, PictureDecoder pictures, TextureCache textures, string assetsRoot)
     {
-        // The window's real size is only known once it is open; the first frame is laid out for the size asked for.
-        var size = new Vec2(options.WindowWidth, options.WindowHeight);
-        Platform.ScreenSize = size;
-        Application = new DesktopApplication(assetsRoot, Assembly.GetEntryAssembly() ?? typeof(RaylibHost).Assembly);
-        Platform.Preferences = new FilePreferenceStore(UserFolders.ForCurrentUser().SettingsFile);
-        Platform.Application = Application;
-        Platform.Resources = new TextResources(assetsRoot);
-        var built = buildScene();
+        var size = context.ScreenSize;
+        var services = context.Services;
+        Application = new DesktopApplication(assetsRoot, Assembly.GetEntryAssembly() ?? typeof(RaylibHost).Assembly, log: context.Log);
+        services.Preferences = new FilePreferenceStore(UserFolders.ForCurrentUser().SettingsFile, log: context.Log);
+        services.Application = Application;
+        services.Resources = new TextResources(assetsRoot);
+        var built = buildScene(context);
         pictures.Prefetch(built);
         picturesListed.TrySetResult();
 
@@ -105,10 +104,10 @@ internal sealed class EarlyStart : IDisposable
         var fontSet = Fonts();
         if (!fontSet.IsStandIn)
         {
-            Platform.TextMeasurer = fontSet;
+            services.TextMeasurer = fontSet;
         }
 
-        Platform.Audio = audio.GetAwaiter().GetResult() ?? (IAudioPlayer)new SilentAudioPlayer();
+        services.Audio = audio.GetAwaiter().GetResult() ?? (IAudioPlayer)new SilentAudioPlayer();
         if (!built.IsLoaded)
         {
             built.Load();

@@ -13,14 +13,16 @@ internal sealed class RaylibAudioPlayer : IAudioPlayer, IDisposable
 {
     private readonly Dictionary<SoundEffect, Raylib_cs.Sound> sounds = [];
     private readonly bool ready;
+    private readonly Log log;
 
-    public RaylibAudioPlayer()
+    public RaylibAudioPlayer(Log log)
     {
+        this.log = log;
         InitAudioDevice();
         ready = IsAudioDeviceReady();
         if (!ready)
         {
-            Log.Warning("No sound device answered; the game plays silently.");
+            log.Warning("No sound device answered; the game plays silently.");
         }
     }
 
@@ -38,7 +40,7 @@ internal sealed class RaylibAudioPlayer : IAudioPlayer, IDisposable
             if (SoundCheck.Problem(sound) is { } problem)
             {
                 // Refused once, then left out: the game plays on without it.
-                Log.Warning($"The sound '{sound.Name}' cannot be played ({problem}).");
+                log.Warning($"The sound '{sound.Name}' cannot be played ({problem}).");
                 sounds[sound] = default;
                 return;
             }

@@ -23,8 +23,11 @@ public static class RaylibHost
     private const float FixedFrame = 1f / 60f;
     private const string NoWindow = "Windrift could not open its window: it needs a desktop with OpenGL 3.3.";
 
-    /// <summary>Opens the window, builds the scene with <paramref name="buildScene"/> and plays it until the player quits; returns the process exit code.</summary>
-    public static int Run(string[] args, Func<Scene> buildScene)
+    /// <summary>
+    /// Opens the window, builds the scene into a new engine context with <paramref name="buildScene"/>
+    /// and plays it until the player quits; returns the process exit code.
+    /// </summary>
+    public static int Run(string[] args, Func<EngineContext, Scene> buildScene)
     {
         HostOptions options;
         try
@@ -44,30 +47,34 @@ public static class RaylibHost
             return 0;
         }
 
+        // The window's real size is only known once it is open; the first frame is laid out for the size asked for.
+        var context = new EngineContext(screenSize: new Vec2(options.WindowWidth, options.WindowHeight));
+        context.Enter();
+        var log = context.Log;
         var console = new ConsoleLogSink();
-        Log.AddSink(console);
-        var logFile = OpenLogFile();
+        log.AddSink(console);
+        var logFile = OpenLogFile(log);
         try
         {
-            return Play(options, buildScene);
+            return Play(options, context, buildScene);
         }
         catch (Exception e)
         {
-            Log.Error($"Windrift stopped on an unexpected error: {e}");
+            log.Error($"Windrift stopped on an unexpected error: {e}");
             return 1;
         }
         finally
         {
-            Log.RemoveSink(console);
+            log.RemoveSink(console);
             if (logFile is not null)
             {
-                Log.RemoveSink(logFile);
+                log.RemoveSink(logFile);
                 logFile.Dispose();
             }
         }
     }
 
-    private static int Play(HostOptions options, Func<Scene> buildScene)
+    private static int Play(HostOptions options, EngineContext context, Func<EngineContext, Scene> buildScene)
     {
         var started = Stopwatch.GetTimestamp();
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -75,13 +82,13 @@ public static class RaylibHost
         var input = new DeviceInput(options.Script);
         if (!HasDesktop())
         {
-            Log.Error(NoWindow);
+            context.Log.Error(NoWindow);
             return 1;
         }
 
-        using var pictures = new PictureDecoder();
+        using var pictures = new PictureDecoder(context.Log);
         var textures = new TextureCache(pictures);
-        using var early = EarlyStart.Begin(options, buildScene, runner, input, pictures, textures, AssetsRoot);
+        using var early = EarlyStart.Begin(options, context, buildScene, runner, input, pictures, textures, AssetsRoot);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         var product = ProductInfo.Of(Assembly.GetEntryAssembly() ?? typeof(RaylibHost).Assembly);
         // The window opens under the bare name, which X11 keeps as its class for desktop entries to match.
@@ -89,14 +96,14 @@ public static class RaylibHost
         if (!IsWindowReady())
         {
             early.Abandon();
-            Log.Error(NoWindow);
+            context.Log.Error(NoWindow);
             return 1;
         }
 
         try
         {
             SetWindowTitle(product.Title);
-            WindowIcons.Apply(AssetsRoot);
+            WindowIcons.Apply(AssetsRoot, context.Log);
             SetWindowMinSize(640, 360);
             SetExitKey(KeyboardKey.Null);
             SetTargetFPS(options.Uncapped ? 0 : 60);
@@ -105,9 +112,9 @@ public static class RaylibHost
             early.WaitForPictures();
             textures.UploadPending();
             var scene = early.Join();
-            using var renderer = new SceneRenderer(early.Drawing);
-            using var multisample = ChooseMultisampling(options);
-            Platform.TextMeasurer = fonts;
+            using var renderer = new SceneRenderer(early.Drawing, context.Log);
+            using var multisample = ChooseMultisampling(options, context.Log);
+            context.Services.TextMeasurer = fonts;
             return Loop(options, scene, early, runner, input, renderer, multisample, started);
         }
         finally
@@ -121,11 +128,11 @@ public static class RaylibHost
     /// once it is open, and under a software renderer 4× samples roughly double every frame, so
     /// edges are smoothed in the shaders there instead.
     /// </summary>
-    private static MultisampleTarget? ChooseMultisampling(HostOptions options)
+    private static MultisampleTarget? ChooseMultisampling(HostOptions options, Log log)
     {
         var name = SoftwareRenderers.WindowRenderer();
-        var target = SoftwareRenderers.UseMultisampling(options.Multisampling, name) ? MultisampleTarget.TryCreate() : null;
-        Log.Info($"Drawing with {name ?? "an unnamed renderer"}, {(target is null ? "edges smoothed in the shaders" : "4x multisampling")}.");
+        var target = SoftwareRenderers.UseMultisampling(options.Multisampling, name) ? MultisampleTarget.TryCreate(log) : null;
+        log.Info($"Drawing with {name ?? "an unnamed renderer"}, {(target is null ? "edges smoothed in the shaders" : "4x multisampling")}.");
         return target;
     }
 
@@ -153,7 +160,7 @@ public static class RaylibHost
         {
             frame++;
             var size = RenderSize();
-            Platform.ScreenSize = size;
+            scene.Context.ScreenSize = size;
             TimeSpan update;
             if (frame == 1)
             {
@@ -173,7 +180,7 @@ public static class RaylibHost
             // Raylib scales 2-D drawing from window units to framebuffer pixels; we draw in pixels already.
             Rlgl.LoadIdentity();
             var multisampled = multisample?.Begin((int)size.X, (int)size.Y) == true;
-            renderer.Draw(Scene.Active, size, multisampled);
+            renderer.Draw(scene.Context.Scene, size, multisampled);
             if (multisampled)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -182,7 +189,7 @@ public static class RaylibHost
 
             var draw = Stopwatch.GetElapsedTime(drawStart);
             var shoot = options.ScreenshotPath is not null && frame == options.Frames;
-            if (shoot && !SaveScreenshot(options.ScreenshotPath!, size))
+            if (shoot && !SaveScreenshot(options.ScreenshotPath!, size, scene.Context.Log))
             {
                 EndDrawing();
                 return 1;
@@ -215,7 +222,7 @@ public static class RaylibHost
     }
 
     /// <summary>Reads back the finished picture before the swap (after it the back buffer is undefined) and writes a PNG.</summary>
-    private static bool SaveScreenshot(string path, Vec2 size)
+    private static bool SaveScreenshot(string path, Vec2 size, Log log)
     {
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
@@ -225,11 +232,11 @@ public static class RaylibHost
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             if (!ExportImage(image, full))
             {
-                Log.Error($"The screenshot could not be written to '{full}'.");
+                log.Error($"The screenshot could not be written to '{full}'.");
                 return false;
             }
 
-            Log.Info($"Screenshot of {(int)size.X}x{(int)size.Y} pixels saved to '{full}'.");
+            log.Info($"Screenshot of {(int)size.X}x{(int)size.Y} pixels saved to '{full}'.");
             return true;
         }
         finally
@@ -240,18 +247,18 @@ public static class RaylibHost
 
     private static Vec2 RenderSize() => new(GetRenderWidth(), GetRenderHeight());
 
-    private static FileLogSink? OpenLogFile()
+    private static FileLogSink? OpenLogFile(Log log)
     {
         var path = UserFolders.ForCurrentUser().LogFile;
         try
         {
             var sink = new FileLogSink(path);
-            Log.AddSink(sink);
+            log.AddSink(sink);
             return sink;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Warning($"The log file '{path}' could not be opened ({e.Message}); logging to the console only.");
+            log.Warning($"The log file '{path}' could not be opened ({e.Message}); logging to the console only.");
             return null;
         }
     }

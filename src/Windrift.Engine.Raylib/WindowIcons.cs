@@ -16,7 +16,7 @@ internal static class WindowIcons
 
     internal static string PathOf(string assetsRoot, int size) => Path.Combine(assetsRoot, "Icons", $"windrift-{size}.png");
 
-    public static unsafe void Apply(string assetsRoot)
+    public static unsafe void Apply(string assetsRoot, Log log)
     {
         if (OperatingSystem.IsMacOS())
         {
@@ -47,7 +47,7 @@ internal static class WindowIcons
 
             if (images.Count == 0)
             {
-                Log.Warning($"No window icon was found under '{Path.Combine(assetsRoot, "Icons")}'.");
+                log.Warning($"No window icon was found under '{Path.Combine(assetsRoot, "Icons")}'.");
                 return;
             }
 

@@ -11,10 +11,10 @@ internal static class DebugShapeRenderer
     private const int SphereRings = 8;
     private const int SphereSlices = 12;
 
-    public static void Draw()
+    public static void Draw(DebugDraw debug)
     {
-        var lines = DebugDraw.Lines;
-        var spheres = DebugDraw.Spheres;
+        var lines = debug.Lines;
+        var spheres = debug.Spheres;
         if (lines.IsEmpty && spheres.IsEmpty)
         {
             return;

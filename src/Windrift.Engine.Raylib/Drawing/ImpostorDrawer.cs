@@ -16,7 +16,7 @@ namespace Windrift.Engine.Raylib.Drawing;
 /// come from alpha to coverage when the frame is multisampled, and otherwise from blending, with
 /// each mesh's copies drawn far to near.
 /// </summary>
-internal sealed class ImpostorDrawer : IDisposable
+internal sealed class ImpostorDrawer(Log log) : IDisposable
 {
     /// <summary>Centre (3), right and up half-sides (3 + 3), colour (4), view (1), the part of the quad drawn (4).</summary>
     private const int FloatsPerInstance = 18;
@@ -55,7 +55,7 @@ internal sealed class ImpostorDrawer : IDisposable
         if (!atlases.TryGetValue(mesh, out var atlas) || atlas.version != mesh.Version)
         {
             atlas?.Dispose();
-            atlas = new Atlas(mesh, centre, radius);
+            atlas = new Atlas(mesh, centre, radius, log);
             atlases[mesh] = atlas;
         }
 
@@ -225,11 +225,13 @@ internal sealed class ImpostorDrawer : IDisposable
         public int lastFrame;
         public bool isPending;
         private readonly string name;
+        private readonly Log log;
         private Task<Image>? baking;
         private bool failed;
 
-        public Atlas(EngineMesh mesh, Vec3 centre, float radius)
+        public Atlas(EngineMesh mesh, Vec3 centre, float radius, Log log)
         {
+            this.log = log;
             version = mesh.Version;
             name = mesh.Name;
             baking = Task.Run(() => Bake(mesh, centre, radius, bounds));
@@ -251,7 +253,7 @@ internal sealed class ImpostorDrawer : IDisposable
             if (!done.IsCompletedSuccessfully)
             {
                 failed = true;
-                Log.Error($"The far pictures of '{name}' could not be made ({done.Exception?.GetBaseException().Message}); it is drawn as a mesh.");
+                log.Error($"The far pictures of '{name}' could not be made ({done.Exception?.GetBaseException().Message}); it is drawn as a mesh.");
                 return false;
             }
 

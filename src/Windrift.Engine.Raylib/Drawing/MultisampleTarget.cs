@@ -33,6 +33,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     private readonly delegate* unmanaged<int, int, int, uint, void> attachRenderbuffer = (delegate* unmanaged<int, int, int, uint, void>)RaylibGlEntries.Find("glad_glFramebufferRenderbuffer");
     private readonly delegate* unmanaged<int, int> checkStatus = (delegate* unmanaged<int, int>)RaylibGlEntries.Find("glad_glCheckFramebufferStatus");
     private readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)RaylibGlEntries.Find("glad_glBlitFramebuffer");
+    private readonly Log log;
     private uint framebuffer;
     private uint colour;
     private uint depth;
@@ -40,11 +41,13 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     private int height;
 
     /// <summary>Null when the GL calls it needs are missing: the frame is then drawn without multisampling.</summary>
-    public static MultisampleTarget? TryCreate()
+    public static MultisampleTarget? TryCreate(Log log)
     {
-        var target = new MultisampleTarget();
+        var target = new MultisampleTarget(log);
         return target.IsAvailable ? target : null;
     }
+
+    private MultisampleTarget(Log log) => this.log = log;
 
     private bool IsAvailable =>
         genFramebuffers != null && deleteFramebuffers != null && bindFramebuffer != null && genRenderbuffers != null
@@ -96,7 +99,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         bindFramebuffer(Framebuffer, 0);
         if (!complete)
         {
-            Log.Warning($"The driver refused a multisampled framebuffer of {frameWidth}x{frameHeight}; drawing without multisampling.");
+            log.Warning($"The driver refused a multisampled framebuffer of {frameWidth}x{frameHeight}; drawing without multisampling.");
         }
 
         return complete;

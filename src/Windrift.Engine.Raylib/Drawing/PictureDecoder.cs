@@ -16,8 +16,14 @@ namespace Windrift.Engine.Raylib.Drawing;
 /// </summary>
 internal sealed class PictureDecoder : IDisposable
 {
+    // Where a picture that is refused or cannot be decoded is reported.
+    private readonly Log log;
+
     private readonly Dictionary<EngineTexture, Task<Image>> decoding = [];
     private readonly Lock gate = new();
+
+    /// <summary>A decoder that reports refused and undecodable pictures to <paramref name="log"/>.</summary>
+    public PictureDecoder(Log log) => this.log = log;
 
     /// <summary>File pictures are read, and mipmapped pictures get their smaller levels, before upload.</summary>
     public static bool NeedsDecoding(EngineTexture texture) => texture.Pixels is null || texture.UseMipmaps;
@@ -93,7 +99,7 @@ internal sealed class PictureDecoder : IDisposable
     /// The file's bytes once they are known to be a whole picture, else null with one warning:
     /// the native decoder trusts the header, so a damaged file must never reach it.
     /// </summary>
-    private static byte[]? ReadChecked(EngineTexture texture, string path)
+    private byte[]? ReadChecked(EngineTexture texture, string path)
     {
         string problem;
         try
@@ -111,11 +117,11 @@ internal sealed class PictureDecoder : IDisposable
             problem = "could not be read (" + e.Message + ")";
         }
 
-        Log.Warning($"The picture '{path}' {problem}; '{texture.Name}' shows a plain stand-in.");
+        log.Warning($"The picture '{path}' {problem}; '{texture.Name}' shows a plain stand-in.");
         return null;
     }
 
-    private static unsafe Image Decode(EngineTexture texture)
+    private unsafe Image Decode(EngineTexture texture)
     {
         if (texture.Pixels is { } pixels)
         {
@@ -136,7 +142,7 @@ internal sealed class PictureDecoder : IDisposable
         var image = LoadImageFromMemory(Path.GetExtension(path), file);
         if (image.Data == null)
         {
-            Log.Warning($"The picture '{path}' could not be decoded; '{texture.Name}' shows a plain stand-in.");
+            log.Warning($"The picture '{path}' could not be decoded; '{texture.Name}' shows a plain stand-in.");
             return image;
         }
 

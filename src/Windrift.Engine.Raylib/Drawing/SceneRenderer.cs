@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Windrift.Engine.Services;
 using Windrift.Engine.Maths;
 using Windrift.Engine.Raylib.Fonts;
 using Windrift.Engine.Rendering;
@@ -37,7 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticleRenderer particles;
     private readonly ScreenUiRenderer screenUi;
     private readonly MeshDrawer meshDrawer;
-    private readonly ImpostorDrawer impostors = new();
+    private readonly ImpostorDrawer impostors;
     private readonly SphereRimDrawer rims;
     private readonly ColouredTrianglesRenderer marks = new();
     private readonly List<MeshRenderer> renderers = [];
@@ -48,8 +49,9 @@ internal sealed class SceneRenderer : IDisposable
     private int frame;
 
     /// <summary>Draws with the parts made ahead of the window (and owns them from here on).</summary>
-    public SceneRenderer(DrawPreparation prepared)
+    public SceneRenderer(DrawPreparation prepared, Log log)
     {
+        impostors = new ImpostorDrawer(log);
         fonts = prepared.Fonts;
         textures = prepared.Textures;
         meshes = prepared.Meshes;
@@ -82,7 +84,7 @@ internal sealed class SceneRenderer : IDisposable
             fonts.Trim();
         }
 
-        var camera = Camera.Current;
+        var camera = scene?.Cameras.Current;
         ClearBackground(RaylibColours.From(camera?.backgroundColour ?? Colour.Black));
         if (scene is null)
         {
@@ -179,7 +181,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         particles.Draw(scene, GlSpace.ToGl(rotation.Rotate(Vec3.UnitX)), GlSpace.ToGl(rotation.Rotate(Vec3.UnitY)));
-        DebugShapeRenderer.Draw();
+        DebugShapeRenderer.Draw(scene.Context.Debug);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Windrift.Engine.Maths;
 using Windrift.Engine.SceneGraph;
-using Windrift.Engine.Timing;
 using Windrift.Engine.UI;
 using EngineImage = Windrift.Engine.UI.Image;
 using EngineTexture = Windrift.Engine.Rendering.Texture;
@@ -53,13 +52,13 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
         }
 
         preparedScene = scene;
-        preparedFrame = GameTime.FrameCount;
+        preparedFrame = scene.Context.Time.FrameCount;
     }
 
     /// <summary>Draws the canvases' quads; <paramref name="eye"/> (GL space) lets canvases that cull back faces skip the runs that face away.</summary>
     public void Draw(Scene scene, Vec3 eye)
     {
-        if (scene != preparedScene || GameTime.FrameCount != preparedFrame)
+        if (scene != preparedScene || scene.Context.Time.FrameCount != preparedFrame)
         {
             Prepare(scene);
         }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Windrift.Engine.Raylib.AssetChecks;
+using Windrift.Engine.Services;
 using Windrift.Engine.Raylib.Drawing;
 using static Raylib_cs.Raylib;
 
@@ -15,6 +16,9 @@ namespace Windrift.Engine.Raylib.Fonts;
 /// </summary>
 internal sealed class FontFace : IGlyphMetrics, IDisposable
 {
+    // Where a font that cannot be read or rasterised is reported.
+    private readonly Log log;
+
     /// <summary>The pixel size metrics are read at and large text is drawn from.</summary>
     public const int ReferenceSize = 128;
 
@@ -37,8 +41,9 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
     private int fallbackIndex;
     private long useCounter;
 
-    private FontFace(byte[]? fileData, int[] codepoints)
+    private FontFace(byte[]? fileData, int[] codepoints, Log log)
     {
+        this.log = log;
         this.fileData = fileData;
         this.codepoints = codepoints;
         var reference = Rasterise(ReferenceSize);
@@ -60,7 +65,7 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
     /// Loads a TrueType file; the built-in bitmap font stands in (with a warning) when it cannot be
     /// read or is damaged. Any thread may.
     /// </summary>
-    public static FontFace Load(string path, int[] codepoints)
+    public static FontFace Load(string path, int[] codepoints, Log log)
     {
         byte[]? data = null;
         try
@@ -69,17 +74,17 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Services.Log.Warning($"The font '{path}' could not be read ({e.Message}); a plain built-in font is used.");
+            log.Warning($"The font '{path}' could not be read ({e.Message}); a plain built-in font is used.");
         }
 
         // The native reader trusts every offset in the file: a damaged one must never reach it.
         if (data is not null && TrueTypeCheck.Problem(data, codepoints) is { } problem)
         {
-            Services.Log.Warning($"The font '{path}' is damaged ({problem}); a plain built-in font is used.");
+            log.Warning($"The font '{path}' is damaged ({problem}); a plain built-in font is used.");
             data = null;
         }
 
-        return new FontFace(data, codepoints);
+        return new FontFace(data, codepoints, log);
     }
 
     public float AdvanceOf(int codepoint)
@@ -218,7 +223,7 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
                 MemFree(recs);
             }
 
-            Services.Log.Warning("The game's font could not be rasterised; a plain built-in font is used.");
+            log.Warning("The game's font could not be rasterised; a plain built-in font is used.");
         }
 
         return new Atlas(default, owned: false, null);

@@ -5,11 +5,11 @@ namespace Windrift.Engine.Raylib.Fonts;
 /// <summary>The game's two font weights, and the measurer that lays text out with their metrics. Loading needs no window.</summary>
 internal sealed class FontSet : ITextMeasurer, IDisposable
 {
-    public FontSet(string fontsFolder)
+    public FontSet(string fontsFolder, Log log)
     {
         var codepoints = Codepoints();
-        Regular = FontFace.Load(Path.Combine(fontsFolder, "DejaVuSans.ttf"), codepoints);
-        Bold = FontFace.Load(Path.Combine(fontsFolder, "DejaVuSans-Bold.ttf"), codepoints);
+        Regular = FontFace.Load(Path.Combine(fontsFolder, "DejaVuSans.ttf"), codepoints, log);
+        Bold = FontFace.Load(Path.Combine(fontsFolder, "DejaVuSans-Bold.ttf"), codepoints, log);
     }
 
     public FontFace Regular { get; }

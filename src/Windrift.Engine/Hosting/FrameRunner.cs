@@ -1,7 +1,5 @@
 using Windrift.Engine.Input;
-using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
-using Windrift.Engine.Timing;
 using Windrift.Engine.UI;
 
 namespace Windrift.Engine.Hosting;
@@ -13,9 +11,7 @@ public sealed class FrameRunner
 
     public void RunFrame(Scene scene, float deltaTime, InputSnapshot input)
     {
-        GameTime.Advance(deltaTime);
-        DebugDraw.Clear();
-        GameInput.Current = input;
+        scene.Context.BeginFrame(deltaTime, input);
         Pointer.Process(scene, input);
         scene.RunStarts();
         scene.RunFrames();

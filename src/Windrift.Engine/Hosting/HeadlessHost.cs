@@ -1,6 +1,5 @@
 using Windrift.Engine.Input;
 using Windrift.Engine.SceneGraph;
-using Windrift.Engine.Services;
 
 namespace Windrift.Engine.Hosting;
 
@@ -20,17 +19,26 @@ public sealed class HeadlessHost
     private bool f3Held;
     private float wheel;
 
+    /// <summary>Plays <paramref name="scene"/> in its engine context, loading it if needed; a given screen size becomes the context's.</summary>
     public HeadlessHost(Scene scene, Vec2? screenSize = null)
     {
         Scene = scene;
-        Platform.ScreenSize = screenSize ?? new Vec2(1280f, 720f);
+        if (screenSize is { } size)
+        {
+            scene.Context.ScreenSize = size;
+        }
+
         if (!scene.IsLoaded)
         {
             scene.Load();
         }
+
+        scene.Context.Enter();
     }
 
     public Scene Scene { get; }
+
+    public EngineContext Context => Scene.Context;
 
     public FrameRunner Runner => runner;
 

@@ -3,22 +3,28 @@ using Windrift.Engine.SceneGraph;
 
 namespace Windrift.Engine.Physics;
 
-/// <summary>Ray casts against the live colliders of the playing scene.</summary>
-public static class PhysicsWorld
+/// <summary>Ray casts against the live colliders of one scene.</summary>
+public sealed class PhysicsWorld(Scene scene)
 {
-    private static readonly List<Collider> colliders = [];
+    // Reused so a ray cast per frame allocates nothing.
+    private readonly List<Collider> colliders = [];
 
     /// <summary>The nearest hit of the ray on a live collider whose layer is in <paramref name="layerMask"/>.</summary>
-    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything)
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything)
     {
         hit = default;
         var found = false;
         var nearest = float.PositiveInfinity;
         colliders.Clear();
-        Scene.Active?.FillAll(colliders, includeInactive: false);
+        if (scene.IsLoaded)
+        {
+            scene.FillAll(colliders, includeInactive: false);
+        }
+
         var direction = ray.direction.Normalised();
         if (direction == Vec3.Zero)
         {
+            colliders.Clear();
             return false;
         }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Windrift.Engine.Maths;
 using Windrift.Engine.SceneGraph;
-using Windrift.Engine.Services;
 
 namespace Windrift.Engine.Rendering;
 
@@ -28,50 +27,12 @@ public sealed class Camera : Component
     /// </summary>
     public Vec2 lensShift;
 
-    /// <summary>The live camera marked main, else the first live camera; null when none is live.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            Camera? first = null;
-            foreach (var camera in LiveCameras())
-            {
-                if (camera.isMain)
-                {
-                    return camera;
-                }
-
-                first ??= camera;
-            }
-
-            return first;
-        }
-    }
-
-    /// <summary>The live camera that draws the scene: the highest depth wins.</summary>
-    public static Camera? Current
-    {
-        get
-        {
-            Camera? best = null;
-            foreach (var camera in LiveCameras())
-            {
-                if (best is null || camera.depth > best.depth)
-                {
-                    best = camera;
-                }
-            }
-
-            return best;
-        }
-    }
-
-    public float Aspect => Platform.ScreenHeight > 0f ? Platform.ScreenWidth / Platform.ScreenHeight : 1f;
+    public float Aspect => ScreenSize.Y > 0f ? ScreenSize.X / ScreenSize.Y : 1f;
 
     /// <summary>The ray from the camera through a screen point (pixels, origin bottom-left, y up).</summary>
     public Ray ScreenPointToRay(Vec2 screenPoint)
     {
-        var size = Platform.ScreenSize;
+        var size = ScreenSize;
         var ndcX = size.X > 0f ? screenPoint.X / size.X * 2f - 1f : 0f;
         var ndcY = size.Y > 0f ? screenPoint.Y / size.Y * 2f - 1f : 0f;
         var tanHalf = MathF.Tan(fieldOfView * VecMath.Deg2Rad * 0.5f);
@@ -92,20 +53,9 @@ public sealed class Camera : Component
         var tanHalf = MathF.Tan(fieldOfView * VecMath.Deg2Rad * 0.5f);
         var ndcX = local.X / (local.Z * tanHalf * Aspect) + lensShift.X;
         var ndcY = local.Y / (local.Z * tanHalf) + lensShift.Y;
-        var size = Platform.ScreenSize;
+        var size = ScreenSize;
         return new Vec3((ndcX + 1f) * 0.5f * size.X, (ndcY + 1f) * 0.5f * size.Y, local.Z);
     }
 
     public Matrix4x4 WorldToCamera => Matrix4x4.Invert(Transform.LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
-
-    private static readonly List<Camera> liveCameras = [];
-
-    /// <summary>The live cameras, in a reused list so per-frame look-ups allocate nothing.</summary>
-    private static List<Camera> LiveCameras()
-    {
-        liveCameras.Clear();
-        Scene.Active?.FillAll(liveCameras, includeInactive: false);
-        liveCameras.RemoveAll(static camera => !camera.IsLive);
-        return liveCameras;
-    }
 }

@@ -9,23 +9,23 @@ namespace Windrift.Engine.Rendering;
 /// components' frame steps add theirs, and the host draws them over the 3-D view. The lists keep
 /// their capacity, so asking every frame allocates nothing once warmed up.
 /// </summary>
-public static class DebugDraw
+public sealed class DebugDraw
 {
-    private static readonly List<DebugLine> lines = [];
-    private static readonly List<DebugSphere> spheres = [];
+    private readonly List<DebugLine> lines = [];
+    private readonly List<DebugSphere> spheres = [];
 
     /// <summary>This frame's lines, in the order asked for.</summary>
-    public static ReadOnlySpan<DebugLine> Lines => CollectionsMarshal.AsSpan(lines);
+    public ReadOnlySpan<DebugLine> Lines => CollectionsMarshal.AsSpan(lines);
 
     /// <summary>This frame's spheres, in the order asked for.</summary>
-    public static ReadOnlySpan<DebugSphere> Spheres => CollectionsMarshal.AsSpan(spheres);
+    public ReadOnlySpan<DebugSphere> Spheres => CollectionsMarshal.AsSpan(spheres);
 
-    public static void Line(Vec3 from, Vec3 to, Colour colour) => lines.Add(new DebugLine(from, to, colour));
+    public void Line(Vec3 from, Vec3 to, Colour colour) => lines.Add(new DebugLine(from, to, colour));
 
-    public static void Sphere(Vec3 centre, float radius, Colour colour) => spheres.Add(new DebugSphere(centre, radius, colour));
+    public void Sphere(Vec3 centre, float radius, Colour colour) => spheres.Add(new DebugSphere(centre, radius, colour));
 
     /// <summary>Forgets every request; called at the start of each frame.</summary>
-    public static void Clear()
+    public void Clear()
     {
         lines.Clear();
         spheres.Clear();

@@ -1,6 +1,5 @@
 using Windrift.Engine.Maths;
 using Windrift.Engine.SceneGraph;
-using Windrift.Engine.Timing;
 
 namespace Windrift.Engine.Rendering;
 
@@ -95,7 +94,7 @@ public sealed class ParticleBurst : Component
 
     protected internal override void OnFrame()
     {
-        var dt = GameTime.DeltaTime;
+        var dt = Time.DeltaTime;
         var alive = 0;
         for (var i = 0; i < particles.Length; i++)
         {

@@ -1,3 +1,8 @@
+using Windrift.Engine.Hosting;
+using Windrift.Engine.Input;
+using Windrift.Engine.Services;
+using Windrift.Engine.Timing;
+
 namespace Windrift.Engine.SceneGraph;
 
 /// <summary>
@@ -24,6 +29,24 @@ public abstract class Component
     public SceneObject SceneObject { get; internal set; } = null!;
 
     public Transform Transform => SceneObject.Transform;
+
+    /// <summary>The engine context of the scene this component is in; for one in no scene (a template's), the entered context.</summary>
+    /// <exception cref="InvalidOperationException">The component is in no scene and no context is entered.</exception>
+    public EngineContext Context =>
+        SceneObject?.Context ?? throw new InvalidOperationException($"{this} is in no scene and no engine context is entered.");
+
+    /// <summary>This frame's game time.</summary>
+    protected FrameTime Time => Context.Time;
+
+    /// <summary>This frame's input.</summary>
+    protected InputSnapshot Input => Context.Input;
+
+    protected PlatformServices Services => Context.Services;
+
+    protected Log Log => Context.Log;
+
+    /// <summary>The window's size in pixels.</summary>
+    protected Vec2 ScreenSize => Context.ScreenSize;
 
     public bool Enabled
     {

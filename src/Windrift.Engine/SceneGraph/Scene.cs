@@ -1,13 +1,18 @@
-using Windrift.Engine.Timing;
+using Windrift.Engine.Hosting;
+using Windrift.Engine.Physics;
+using Windrift.Engine.Rendering;
 
 namespace Windrift.Engine.SceneGraph;
 
 /// <summary>
-/// The one loaded scene: its root objects, every component attached under them, and the
+/// A scene of one engine context: its root objects, every component attached under them, and the
 /// bookkeeping of the frame (pending starts, deferred and delayed destroys).
 /// </summary>
 public sealed class Scene
 {
+    // The managers found so far, by type: found once, searched again when gone.
+    private readonly Dictionary<Type, Component> singletons = [];
+
     private readonly List<SceneObject> roots = [];
     private readonly List<Component> registry = [];
 
@@ -22,24 +27,40 @@ public sealed class Scene
     private readonly List<object> destroyQueue = [];
     private readonly List<(object target, double dueTime)> delayedDestroys = [];
 
-    /// <summary>The scene the game is playing, or null before one is loaded.</summary>
-    public static Scene? Active { get; private set; }
+    /// <summary>
+    /// A scene of the entered context (see <see cref="EngineContext.Current"/>), or of a fresh one
+    /// with in-memory services, entered now, when none is: the short form for tests and tools. Hosts pass their context.
+    /// </summary>
+    public Scene()
+        : this(EngineContext.Current ?? EngineContext.CreateEntered())
+    {
+    }
+
+    public Scene(EngineContext context)
+    {
+        Context = context;
+        Physics = new PhysicsWorld(this);
+        Cameras = new CameraRegistry(this);
+    }
+
+    /// <summary>The engine context this scene belongs to, which its objects and components reach through it.</summary>
+    public EngineContext Context { get; }
+
+    /// <summary>Ray casts against this scene's colliders.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>This scene's live cameras.</summary>
+    public CameraRegistry Cameras { get; }
 
     public bool IsLoaded { get; private set; }
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
-    /// <summary>Makes this the playing scene: the previous one is unloaded (its objects count as gone), time starts at zero and every component goes live.</summary>
+    /// <summary>Makes this its context's playing scene: the previous one is unloaded (its objects count as gone), time starts at zero and every component goes live.</summary>
     public void Load()
     {
-        if (Active is { } previous && previous != this)
-        {
-            previous.Unload();
-        }
-
-        Active = this;
+        Context.Load(this);
         IsLoaded = true;
-        GameTime.Reset();
         foreach (var root in roots.ToArray())
         {
             root.RefreshLivenessOfTree();
@@ -54,10 +75,33 @@ public sealed class Scene
             component.IsLive = false;
         }
 
-        if (Active == this)
+        singletons.Clear();
+        Context.Unloaded(this);
+    }
+
+    /// <summary>
+    /// The scene's one component of kind <typeparamref name="T"/>, inactive objects included: found
+    /// by a search the first time and kept while it is alive; null when there is none.
+    /// </summary>
+    public T? FindSingleton<T>()
+        where T : Component
+    {
+        if (singletons.TryGetValue(typeof(T), out var known) && known.IsAlive)
         {
-            Active = null;
+            return (T)known;
         }
+
+        var found = IsLoaded ? FindFirst<T>(includeInactive: true) : null;
+        if (found is null)
+        {
+            singletons.Remove(typeof(T));
+        }
+        else
+        {
+            singletons[typeof(T)] = found;
+        }
+
+        return found;
     }
 
     public SceneObject AddRoot(SceneObject root)
@@ -165,7 +209,7 @@ public sealed class Scene
     /// <summary>Carries out the destroys that are due: delayed ones whose time has come, then everything queued this frame.</summary>
     public void RunDestroys()
     {
-        var now = GameTime.TimeSinceSceneLoad;
+        var now = Context.Time.TimeSinceSceneLoad;
         for (var i = delayedDestroys.Count - 1; i >= 0; i--)
         {
             if (delayedDestroys[i].dueTime <= now + 1e-9)
@@ -200,7 +244,7 @@ public sealed class Scene
     {
         if (delaySeconds > 0f)
         {
-            delayedDestroys.Add((target, GameTime.TimeSinceSceneLoad + delaySeconds));
+            delayedDestroys.Add((target, Context.Time.TimeSinceSceneLoad + delaySeconds));
         }
         else
         {

@@ -1,3 +1,5 @@
+using Windrift.Engine.Hosting;
+
 namespace Windrift.Engine.SceneGraph;
 
 /// <summary>
@@ -36,6 +38,9 @@ public sealed class SceneObject
 
     /// <summary>The scene this object's tree belongs to, or null for a template.</summary>
     public Scene? Scene { get; private set; }
+
+    /// <summary>The engine context of this object's scene; for an object in no scene (a template), the entered one, if any.</summary>
+    public EngineContext? Context => Scene?.Context ?? EngineContext.Current;
 
     public bool ActiveSelf => activeSelf;
 

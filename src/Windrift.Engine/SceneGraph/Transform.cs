@@ -9,8 +9,9 @@ namespace Windrift.Engine.SceneGraph;
 /// </summary>
 public sealed class Transform
 {
-    // Stamps tell cached world matrices apart: each recomputation anywhere takes a new one.
-    private static int lastWorldStamp;
+    // Stamps tell cached world matrices apart: each recomputation anywhere takes a new one. The
+    // counter holds no game state, only uniqueness, so it is shared, and atomic for hosts on other threads.
+    private static long lastWorldStamp;
 
     private Vec3 localPosition;
     private Quat localRotation = Quat.Identity;
@@ -22,10 +23,10 @@ public sealed class Transform
     private Matrix4x4 inverseWorldMatrix;
     private bool hasInverse;
     private bool invertible;
-    private int worldStamp;
+    private long worldStamp;
     private int cachedVersion = -1;
     private Transform? cachedParent;
-    private int cachedParentStamp;
+    private long cachedParentStamp;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -160,7 +161,7 @@ public sealed class Transform
     private void RefreshWorld()
     {
         var parent = Parent;
-        var parentStamp = 0;
+        var parentStamp = 0L;
         if (parent is not null)
         {
             parent.RefreshWorld();
@@ -177,6 +178,6 @@ public sealed class Transform
         cachedVersion = Version;
         cachedParent = parent;
         cachedParentStamp = parentStamp;
-        worldStamp = ++lastWorldStamp;
+        worldStamp = Interlocked.Increment(ref lastWorldStamp);
     }
 }

@@ -4,8 +4,8 @@ using System.Reflection;
 
 namespace Windrift.Engine.Services;
 
-/// <summary>The application services of a desktop process.</summary>
-public sealed class DesktopApplication(string shippedRoot, Assembly versionSource, TimeProvider? clock = null, Action<ProcessStartInfo>? startProcess = null) : IApplication
+/// <summary>The application services of a desktop process; refusals and failures go to <paramref name="log"/>.</summary>
+public sealed class DesktopApplication(string shippedRoot, Assembly versionSource, TimeProvider? clock = null, Action<ProcessStartInfo>? startProcess = null, Log? log = null) : IApplication
 {
     /// <summary>A link tapped again within this opens nothing more: a hundred fast clicks are one browser, not a hundred.</summary>
     public static readonly TimeSpan ReopenInterval = TimeSpan.FromSeconds(2);
@@ -14,6 +14,7 @@ public sealed class DesktopApplication(string shippedRoot, Assembly versionSourc
     private readonly TimeProvider time = clock ?? TimeProvider.System;
     private readonly Action<ProcessStartInfo> start = startProcess ?? StartAndLetGo;
     private readonly Dictionary<string, long> lastOpened = new(StringComparer.Ordinal);
+    private readonly Log log = log ?? new Log();
 
     public string Name => product.Name;
 
@@ -30,7 +31,7 @@ public sealed class DesktopApplication(string shippedRoot, Assembly versionSourc
         var uri = AddressPolicy.Accept(address, shippedRoot);
         if (uri is null)
         {
-            Log.Warning($"Refused to open the address '{address.Excerpt()}'.");
+            log.Warning($"Refused to open the address '{address.Excerpt()}'.");
             return;
         }
 
@@ -51,7 +52,7 @@ public sealed class DesktopApplication(string shippedRoot, Assembly versionSourc
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"Could not open '{uri.AbsoluteUri}': {e.Message}");
+            log.Warning($"Could not open '{uri.AbsoluteUri}': {e.Message}");
         }
     }
 

@@ -17,11 +17,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private readonly string path;
     private readonly IFileSystem files;
+    private readonly Log log;
     private readonly Dictionary<string, string> values;
     private string? lastFailure;
 
-    public FilePreferenceStore(string path, IFileSystem? fileSystem = null)
+    /// <summary>Opens the store at <paramref name="path"/>; what cannot be read or written is reported to <paramref name="log"/>.</summary>
+    public FilePreferenceStore(string path, IFileSystem? fileSystem = null, Log? log = null)
     {
+        this.log = log ?? new Log();
         this.path = Path.GetFullPath(path);
         files = fileSystem ?? LocalFileSystem.Shared;
         RemoveStaleTemporaries();
@@ -72,7 +75,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             files.Move(temporary, path, overwrite: true);
             if (lastFailure is not null)
             {
-                Log.Info($"The preference file '{path}' is written again.");
+                log.Info($"The preference file '{path}' is written again.");
                 lastFailure = null;
             }
         }
@@ -82,7 +85,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             // A disk that stays full fails every change the same way: saying so once is enough.
             if (lastFailure != e.Message)
             {
-                Log.Warning($"The preference file '{path}' could not be written ({e.Message}); the change holds until the game closes.");
+                log.Warning($"The preference file '{path}' could not be written ({e.Message}); the change holds until the game closes.");
                 lastFailure = e.Message;
             }
         }
@@ -100,7 +103,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 case FileKind.Regular:
                     break;
                 default:
-                    Log.Warning($"The preference file '{path}' is not a regular file; it was left unread and the defaults apply.");
+                    log.Warning($"The preference file '{path}' is not a regular file; it was left unread and the defaults apply.");
                     return empty;
             }
 
@@ -148,11 +151,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
         try
         {
             files.Move(path, aside, overwrite: true);
-            Log.Warning($"The preference file '{path}' could not be read ({reason}); it was kept as '{aside}' and the defaults apply.");
+            log.Warning($"The preference file '{path}' could not be read ({reason}); it was kept as '{aside}' and the defaults apply.");
         }
         catch (Exception moveFailure) when (IsFileFailure(moveFailure))
         {
-            Log.Warning($"The preference file '{path}' could not be read ({reason}) nor moved aside ({moveFailure.Message}); the defaults apply.");
+            log.Warning($"The preference file '{path}' could not be read ({reason}) nor moved aside ({moveFailure.Message}); the defaults apply.");
         }
     }
 

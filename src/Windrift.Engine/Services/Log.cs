@@ -1,27 +1,27 @@
 namespace Windrift.Engine.Services;
 
 /// <summary>
-/// The game's one log. Messages go to every attached sink; with none attached they go nowhere,
-/// so library code can log freely in tests that do not care. Logging never throws: a sink that
-/// fails is skipped for that line, since the log is what reports failures.
+/// An engine context's log. Messages go to every attached sink; with none attached they go
+/// nowhere, so library code can log freely in tests that do not care. Logging never throws: a
+/// sink that fails is skipped for that line, since the log is what reports failures.
 /// </summary>
-public static class Log
+public sealed class Log
 {
-    private static ILogSink[] sinks = [];
+    private ILogSink[] sinks = [];
 
-    public static void AddSink(ILogSink sink) => sinks = [.. sinks, sink];
+    public void AddSink(ILogSink sink) => sinks = [.. sinks, sink];
 
-    public static void RemoveSink(ILogSink sink) => sinks = [.. sinks.Where(s => s != sink)];
+    public void RemoveSink(ILogSink sink) => sinks = [.. sinks.Where(s => s != sink)];
 
-    public static void ClearSinks() => sinks = [];
+    public void ClearSinks() => sinks = [];
 
-    public static void Info(string message) => Write(LogLevel.Information, message);
+    public void Info(string message) => Write(LogLevel.Information, message);
 
-    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
 
-    public static void Error(string message) => Write(LogLevel.Error, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message)
     {
         foreach (var sink in sinks)
         {

@@ -7,8 +7,8 @@ public sealed class TextResources(string root)
 
     public string Root { get; } = root;
 
-    /// <summary>The text of the named resource, or null when it does not exist or cannot be read (with a warning).</summary>
-    public string? Load(string name)
+    /// <summary>The text of the named resource, or null when it does not exist or cannot be read (with a warning to <paramref name="log"/>).</summary>
+    public string? Load(string name, Log? log = null)
     {
         if (overrides.TryGetValue(name, out var text))
         {
@@ -28,14 +28,14 @@ public sealed class TextResources(string root)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The text file '{name}' could not be read ({e.Message}).");
+            log?.Warning($"The text file '{name}' could not be read ({e.Message}).");
             return null;
         }
 
         var (decoded, badLine) = TextDecoding.Decode(bytes);
         if (badLine is { } line)
         {
-            Log.Warning(TextDecoding.NotUtf8Warning(name, line));
+            log?.Warning(TextDecoding.NotUtf8Warning(name, line));
         }
 
         return decoded;

@@ -1,7 +1,6 @@
 using Windrift.Engine.Audio;
 using Windrift.Engine.Events;
 using Windrift.Engine.SceneGraph;
-using Windrift.Engine.Services;
 
 namespace Windrift.Engine.UI;
 
@@ -44,7 +43,7 @@ public sealed class Button : Component, IPointerClickHandler, IPointerPressHandl
         {
             if (clickSound is not null)
             {
-                Platform.Audio.Play(clickSound);
+                Services.Audio.Play(clickSound);
             }
 
             onClick.Raise();

@@ -1,5 +1,4 @@
 using Windrift.Engine.SceneGraph;
-using Windrift.Engine.Services;
 
 namespace Windrift.Engine.UI;
 
@@ -49,7 +48,7 @@ public sealed class Canvas : Component
                 return 1f;
             }
 
-            var size = Platform.ScreenSize;
+            var size = ScreenSize;
             if (size.X <= 0f || size.Y <= 0f || referenceResolution.X <= 0f || referenceResolution.Y <= 0f)
             {
                 return 1f;
@@ -62,7 +61,7 @@ public sealed class Canvas : Component
     }
 
     /// <summary>A screen canvas on a window taller than wide, where rectangles take their portrait placements.</summary>
-    public bool IsPortrait => mode == CanvasMode.ScreenOverlay && Platform.ScreenHeight > Platform.ScreenWidth;
+    public bool IsPortrait => mode == CanvasMode.ScreenOverlay && ScreenSize.Y > ScreenSize.X;
 
     /// <summary>The canvas's own rectangle in its units: the window divided by the scale, or the canvas's UI rectangle in world space.</summary>
     public UIBox Box
@@ -75,7 +74,7 @@ public sealed class Canvas : Component
             }
 
             var scale = ScaleFactor;
-            return new UIBox(0f, 0f, Platform.ScreenWidth / scale, Platform.ScreenHeight / scale);
+            return new UIBox(0f, 0f, ScreenSize.X / scale, ScreenSize.Y / scale);
         }
     }
 }

@@ -1,8 +1,6 @@
 using Windrift.Engine.Maths;
-using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.Services;
-using Windrift.Engine.Timing;
 using Windrift.Foundation;
 using Windrift.Globe;
 using Windrift.Tools;
@@ -61,9 +59,9 @@ public sealed class Balloon : ComponentWithSetup
     {
         get
         {
-            if (GameTime.FrameCount != lastGravityVectorFrame)
+            if (Time.FrameCount != lastGravityVectorFrame)
             {
-                lastGravityVectorFrame = GameTime.FrameCount;
+                lastGravityVectorFrame = Time.FrameCount;
                 var centre = Earth.Instance?.Transform.Position ?? Vec3.Zero;
                 gravityUnitVector = (centre - Position).Normalised();
             }
@@ -128,8 +126,8 @@ public sealed class Balloon : ComponentWithSetup
 
         var p = Position;
         var end = p + 5f * windManager.GetWindVector(p, false);
-        DebugDraw.Line(p, end, WindLineColour);
-        DebugDraw.Sphere(end, 0.3f, WindLineColour);
+        Context.Debug.Line(p, end, WindLineColour);
+        Context.Debug.Sphere(end, 0.3f, WindLineColour);
     }
 
     /// <summary>A copy flies its own flights.</summary>

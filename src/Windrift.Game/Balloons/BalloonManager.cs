@@ -2,7 +2,6 @@ using Windrift.Engine.Maths;
 using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.Services;
-using Windrift.Engine.Timing;
 using Windrift.Foundation;
 using Windrift.Globe;
 using Windrift.Navigation;
@@ -179,7 +178,7 @@ public sealed class BalloonManager : Singleton<BalloonManager>
     /// <summary>Runs as many whole steps as the frame's time covers and carries the rest over.</summary>
     private void UpdateBalloonPositions()
     {
-        timeSinceLastComputeStep += GameTime.DeltaTime;
+        timeSinceLastComputeStep += Time.DeltaTime;
         var n = (int)MathF.Floor(timeSinceLastComputeStep / determinismIntervalSeconds);
         if (n < 1)
         {

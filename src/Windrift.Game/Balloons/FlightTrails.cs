@@ -174,7 +174,7 @@ public sealed class FlightTrails : ComponentWithSetup
     private void DrawShadows(List<Balloon> balloons)
     {
         shadows!.Clear();
-        var eye = Camera.Current?.Transform.Position ?? Vec3.Zero;
+        var eye = SceneObject.Scene!.Cameras.Current?.Transform.Position ?? Vec3.Zero;
         foreach (var balloon in balloons)
         {
             if (!balloon.IsDrifting)

@@ -1,7 +1,6 @@
 using Windrift.Engine.Maths;
 using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
-using Windrift.Engine.Timing;
 
 namespace Windrift.Balloons;
 
@@ -49,7 +48,7 @@ internal sealed class LandingBurstPool
         burst.startColour = colour;
         burst.Replay();
         root.SetActive(true);
-        lent.Add((root, burst, GameTime.TimeSinceSceneLoad + seconds));
+        lent.Add((root, burst, holder.Context!.Time.TimeSinceSceneLoad + seconds));
     }
 
     /// <summary>Makes bursts until <paramref name="waiting"/> are put away ready; the lists, and the holder, get room for every one made.</summary>
@@ -68,7 +67,7 @@ internal sealed class LandingBurstPool
     /// <summary>Puts away the bursts whose time is up; call once a frame.</summary>
     public void Update()
     {
-        var now = GameTime.TimeSinceSceneLoad;
+        var now = holder.Context!.Time.TimeSinceSceneLoad;
         for (var i = lent.Count - 1; i >= 0; i--)
         {
             if (lent[i].dueTime <= now + 1e-9)

@@ -1,5 +1,4 @@
 using Windrift.Engine.SceneGraph;
-using Windrift.Engine.Services;
 using Windrift.Engine.UI;
 
 namespace Windrift.Foundation;
@@ -27,7 +26,7 @@ public static class SceneExtensionMethods
         var centre = new Vec2(0.5f, 0.5f);
         if (templateRT is null || templateRT.anchorMin != centre || templateRT.anchorMax != centre)
         {
-            Log.Error("PackWithRows failed. Template anchor must be (0.5,0.5) and (0.5,0.5)");
+            containerRT.SceneObject.Context?.Log.Error("PackWithRows failed. Template anchor must be (0.5,0.5) and (0.5,0.5)");
             return created;
         }
 

@@ -1,5 +1,4 @@
 using Windrift.Engine.Maths;
-using Windrift.Engine.Timing;
 using Windrift.Engine.UI;
 
 namespace Windrift.Foundation;
@@ -13,6 +12,6 @@ public static class UIUtilities
     public static void RotateThinkRT(UIRect rect)
     {
         var transform = rect.Transform;
-        transform.LocalRotation = transform.LocalRotation * VecMath.AngleAxis(-ThinkAnimationSpeed * GameTime.DeltaTime, Vec3.UnitZ);
+        transform.LocalRotation = transform.LocalRotation * VecMath.AngleAxis(-ThinkAnimationSpeed * rect.Context.Time.DeltaTime, Vec3.UnitZ);
     }
 }

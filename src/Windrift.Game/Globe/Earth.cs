@@ -1,7 +1,6 @@
 using Windrift.Engine.Maths;
 using Windrift.Engine.Physics;
 using Windrift.Engine.SceneGraph;
-using Windrift.Engine.Timing;
 using Windrift.Foundation;
 using Windrift.Navigation;
 using Windrift.Play;
@@ -33,11 +32,11 @@ public sealed class Earth : Singleton<Earth>
     {
         if (gestureCollider is null || cameraContainer is null)
         {
-            Engine.Services.Log.Error(this + " has null values.");
+            Log.Error(this + " has null values.");
             return;
         }
 
-        earthLayer = LayerLookup.GetLayerFromName("EarthSkin");
+        earthLayer = LayerLookup.GetLayerFromName(Context, "EarthSkin");
 
         // Only the globe's own surface: a drag or tap must not catch on anything floating above it.
         earthMask = Layers.MaskOf(earthLayer);
@@ -59,7 +58,7 @@ public sealed class Earth : Singleton<Earth>
     {
         if (cameraContainer is not null && NavigationManager.Instance?.SecondsSinceLastActivity > autorotateAfterSeconds)
         {
-            cameraContainer.RotateAround(Transform.Position, Vec3.UnitY, GameTime.DeltaTime);
+            cameraContainer.RotateAround(Transform.Position, Vec3.UnitY, Time.DeltaTime);
         }
     }
 
@@ -154,6 +153,6 @@ public sealed class Earth : Singleton<Earth>
     {
         hit = default;
         var camera = GestureManager.Instance?.GestureCamera;
-        return camera is not null && PhysicsWorld.Raycast(camera.ScreenPointToRay(point), out hit, float.PositiveInfinity, earthMask);
+        return camera is not null && SceneObject.Scene is { } scene && scene.Physics.Raycast(camera.ScreenPointToRay(point), out hit, float.PositiveInfinity, earthMask);
     }
 }

@@ -1,5 +1,4 @@
 using Windrift.Engine.Maths;
-using Windrift.Engine.Timing;
 using Windrift.Foundation;
 using Windrift.Wind;
 
@@ -21,7 +20,7 @@ public sealed class EarthTarget : Singleton<EarthTarget>
 
     protected override void OnFrame()
     {
-        var t = (float)GameTime.TimeSinceSceneLoad;
+        var t = (float)Time.TimeSinceSceneLoad;
 
         // Two rates, so the marker wobbles rather than simply breathing.
         var scaleX = VecMath.Lerp(minMaxScale.X, minMaxScale.Y, (MathF.Sin(1.13f * t) + 1f) / 2f);

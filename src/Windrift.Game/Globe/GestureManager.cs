@@ -3,7 +3,6 @@ using Windrift.Engine.Input;
 using Windrift.Engine.Maths;
 using Windrift.Engine.Rendering;
 using Windrift.Engine.Services;
-using Windrift.Engine.Timing;
 using Windrift.Foundation;
 using Windrift.Navigation;
 
@@ -59,7 +58,7 @@ public sealed class GestureManager : Singleton<GestureManager>
     protected override void Setup()
     {
         currentZoom = startZoom;
-        if (GameInput.Current.IsDesktop)
+        if (Input.IsDesktop)
         {
             useTouch = false;
         }
@@ -67,7 +66,7 @@ public sealed class GestureManager : Singleton<GestureManager>
         if (gestureCamera is null)
         {
             Log.Warning(this + " has null camera. Setting to main.");
-            gestureCamera = Camera.Main;
+            gestureCamera = SceneObject.Scene?.Cameras.Main;
         }
     }
 
@@ -86,7 +85,7 @@ public sealed class GestureManager : Singleton<GestureManager>
 
     public void DetectZoom()
     {
-        var input = GameInput.Current;
+        var input = Input;
 
         // The wheel over a button or a pop-up belongs to that element, not to the globe behind it.
         if (input.ScrollWheel != 0f && !input.PointerOverUI)
@@ -138,7 +137,7 @@ public sealed class GestureManager : Singleton<GestureManager>
 
     public void UpdateTouch()
     {
-        var input = GameInput.Current;
+        var input = Input;
         if (input.TouchCount == 1)
         {
             // A finger that landed on a button or a pop-up is the UI's, never a tap or drag of the globe.
@@ -151,7 +150,7 @@ public sealed class GestureManager : Singleton<GestureManager>
             switch (touch.phase)
             {
                 case TouchPhase.Began:
-                    touchInfos[0] = new TouchInfo(touch.position);
+                    touchInfos[0] = new TouchInfo(touch.position, Time.TimeSinceSceneLoad);
                     break;
                 case TouchPhase.Ended or TouchPhase.Cancelled:
                     if (IsTapDuration())
@@ -186,7 +185,7 @@ public sealed class GestureManager : Singleton<GestureManager>
 
     public void UpdateMouse()
     {
-        var input = GameInput.Current;
+        var input = Input;
 
         // A click on a button or a pop-up is the UI's, never a tap, drag or zoom of the globe.
         if (input.PressBeganOverUI)
@@ -219,7 +218,7 @@ public sealed class GestureManager : Singleton<GestureManager>
         if (button.WentDown)
         {
             mousePositionLastFrame = input.MousePosition;
-            touchInfos[0] = new TouchInfo(input.MousePosition);
+            touchInfos[0] = new TouchInfo(input.MousePosition, Time.TimeSinceSceneLoad);
         }
         else if (button.held)
         {
@@ -256,5 +255,5 @@ public sealed class GestureManager : Singleton<GestureManager>
 
     /// <summary>A release with no recorded start (the button was already down at load) is not a tap.</summary>
     private bool IsTapDuration() =>
-        touchInfos[0] is { } start && (float)GameTime.TimeSinceSceneLoad - start.startTime < tapSecondsThreshold;
+        touchInfos[0] is { } start && (float)Time.TimeSinceSceneLoad - start.startTime < tapSecondsThreshold;
 }

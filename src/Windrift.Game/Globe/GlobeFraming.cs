@@ -1,7 +1,5 @@
 using Windrift.Engine.Maths;
-using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
-using Windrift.Engine.Services;
 using Windrift.Foundation;
 using Windrift.Navigation;
 
@@ -25,9 +23,9 @@ public sealed class GlobeFraming : Component
     /// <summary>Frames the live camera now (also for tests that switch pages and sizes between frames).</summary>
     public void Apply()
     {
-        var camera = Camera.Current;
+        var camera = SceneObject.Scene!.Cameras.Current;
         var page = NavigationManager.Instance?.CurrentPageType;
-        var screen = Platform.ScreenSize;
+        var screen = ScreenSize;
         if (camera is null || page is null || screen.X <= 0f || screen.Y <= 0f)
         {
             return;

@@ -1,7 +1,5 @@
 using Windrift.Engine.Maths;
-using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
-using Windrift.Engine.Services;
 using Windrift.Engine.UI;
 
 namespace Windrift.Globe;
@@ -48,7 +46,7 @@ public sealed class TargetFinder : Component
 
         Direction = direction;
         var scale = Canvas.Of(marker.SceneObject)?.ScaleFactor ?? 1f;
-        var half = Platform.ScreenSize * 0.5f / scale;
+        var half = ScreenSize * 0.5f / scale;
         var across = MathF.Max(half.X - SideInset, 0f);
         var upDown = MathF.Max(half.Y - (direction.Y > 0f ? TopInset : BottomInset), 0f);
         var reach = MathF.Min(
@@ -63,9 +61,9 @@ public sealed class TargetFinder : Component
     }
 
     /// <summary>The way to the target when it is out of sight, or null when the player can see it.</summary>
-    private static Vec2? WayToTarget()
+    private Vec2? WayToTarget()
     {
-        if (EarthTarget.Instance is not { } target || Camera.Current is not { } camera)
+        if (EarthTarget.Instance is not { } target || SceneObject.Scene!.Cameras.Current is not { } camera)
         {
             return null;
         }
@@ -73,7 +71,7 @@ public sealed class TargetFinder : Component
         var position = target.Transform.Position;
         var centre = Earth.Instance?.Transform.Position ?? Vec3.Zero;
         var eye = camera.Transform.Position;
-        var size = Platform.ScreenSize;
+        var size = ScreenSize;
         var screen = camera.WorldToScreenPoint(position);
         var facing = Vec3.Dot(position - centre, eye - position) > 0f;
         Vec2 way;

@@ -1,5 +1,3 @@
-using Windrift.Engine.Timing;
-
 namespace Windrift.Globe;
 
 /// <summary>Where and when a single-pointer press began, so its release can be judged a tap.</summary>
@@ -10,9 +8,10 @@ public sealed class TouchInfo
     /// <summary>Seconds since the scene was loaded when the press began.</summary>
     public float startTime;
 
-    public TouchInfo(Vec2 startPoint)
+    /// <summary>A press that began at <paramref name="startPoint"/>, <paramref name="now"/> seconds after the scene was loaded.</summary>
+    public TouchInfo(Vec2 startPoint, double now)
     {
         this.startPoint = startPoint;
-        startTime = (float)GameTime.TimeSinceSceneLoad;
+        startTime = (float)now;
     }
 }

@@ -1,4 +1,5 @@
 using Windrift.Engine.SceneGraph;
+using Windrift.Engine.Hosting;
 using Windrift.Engine.Services;
 
 namespace Windrift.Json;
@@ -11,12 +12,17 @@ public sealed class PrefsSerialization : Component
     /// does not bind is logged and the record keeps its defaults (and whatever bound before the fault).
     /// </summary>
     public static T LoadObject<T>(string prefKey, bool verbose)
+        where T : class, new() => LoadObject<T>(EngineContext.Entered, prefKey, verbose);
+
+    /// <summary>As <see cref="LoadObject{T}(string, bool)"/>, from the preference store of <paramref name="context"/>.</summary>
+    public static T LoadObject<T>(EngineContext context, string prefKey, bool verbose)
         where T : class, new()
     {
-        var text = Platform.Preferences.GetString(prefKey, string.Empty);
+        var log = context.Log;
+        var text = context.Services.Preferences.GetString(prefKey, string.Empty);
         if (verbose)
         {
-            Log.Info("LoadObject JSON string = \n" + text.Excerpt());
+            log.Info("LoadObject JSON string = \n" + text.Excerpt());
         }
 
         var record = new T();
@@ -26,7 +32,7 @@ public sealed class PrefsSerialization : Component
         }
         catch (Exception e)
         {
-            Log.Info("Could not set values in object with JSON. Returning default object.\n<JSON>\n" + text.Excerpt()
+            log.Info("Could not set values in object with JSON. Returning default object.\n<JSON>\n" + text.Excerpt()
                 + "\n</JSON>\nexception = " + e.GetType() + ": " + e.Message);
         }
 
@@ -34,14 +40,18 @@ public sealed class PrefsSerialization : Component
     }
 
     /// <summary>Stores the record's text under <paramref name="prefKey"/>, replacing any earlier value.</summary>
-    public static void SaveObject(object obj, string prefKey, bool verbose)
+    public static void SaveObject(object obj, string prefKey, bool verbose) => SaveObject(EngineContext.Entered, obj, prefKey, verbose);
+
+    /// <summary>As <see cref="SaveObject(object, string, bool)"/>, into the preference store of <paramref name="context"/>.</summary>
+    public static void SaveObject(EngineContext context, object obj, string prefKey, bool verbose)
     {
+        var log = context.Log;
         var text = JSON.ToString(obj);
         if (verbose)
         {
-            Log.Info("SaveObject JSON.ToString (obj) = \n" + text);
+            log.Info("SaveObject JSON.ToString (obj) = \n" + text);
         }
 
-        Platform.Preferences.SetString(prefKey, text);
+        context.Services.Preferences.SetString(prefKey, text);
     }
 }

@@ -14,7 +14,7 @@ public sealed class ProfileManager : Singleton<ProfileManager>
 
     public ImageCheckbox? soundCheckbox;
 
-    public void SaveMenuSettings() => PrefsSerialization.SaveObject(GetMenuSettingsFromUI(), menuSettingsKey, false);
+    public void SaveMenuSettings() => PrefsSerialization.SaveObject(Context, GetMenuSettingsFromUI(), menuSettingsKey, false);
 
     /// <summary>The settings as the check box shows them (the defaults while there is none).</summary>
     public MenuSettings GetMenuSettingsFromUI() => new() { sound = soundCheckbox?.GetValue() ?? true };
@@ -32,10 +32,10 @@ public sealed class ProfileManager : Singleton<ProfileManager>
 
         soundCheckbox.OnValueChange += SaveMenuSettings;
         soundCheckbox.OnValueChange += ApplySound;
-        SetUIWithMenuSettings(PrefsSerialization.LoadObject<MenuSettings>(menuSettingsKey, false));
+        SetUIWithMenuSettings(PrefsSerialization.LoadObject<MenuSettings>(Context, menuSettingsKey, false));
         ApplySound();
     }
 
     /// <summary>The switch decides whether the game is heard at all.</summary>
-    private void ApplySound() => Platform.Audio.Muted = !GetMenuSettingsFromUI().sound;
+    private void ApplySound() => Services.Audio.Muted = !GetMenuSettingsFromUI().sound;
 }

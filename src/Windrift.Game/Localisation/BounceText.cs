@@ -1,6 +1,5 @@
 using Windrift.Engine.Maths;
 using Windrift.Engine.Services;
-using Windrift.Engine.Timing;
 using Windrift.Engine.UI;
 using Windrift.Foundation;
 
@@ -44,7 +43,7 @@ public sealed class BounceText : Singleton<BounceText>
             return;
         }
 
-        var t = GameTime.TimeSinceSceneLoad;
+        var t = Time.TimeSinceSceneLoad;
         var transform = text.Transform;
         transform.LocalScale = startScale + (float)Math.Sin(t) * ScaleSwing;
         var euler = VecMath.ToEuler(startRotation);

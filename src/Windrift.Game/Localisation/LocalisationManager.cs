@@ -35,7 +35,7 @@ public sealed class LocalisationManager : Singleton<LocalisationManager>
     private Dictionary<Lang, string> english = [];
     private Dictionary<Lang, string> french = [];
 
-    public bool IsFrench => frenchOverride || Platform.Application.SystemLanguage == "fr";
+    public bool IsFrench => frenchOverride || Services.Application.SystemLanguage == "fr";
 
     /// <summary>How the language writes numbers: 12,345.6 in English, 12 345,6 in French.</summary>
     public NumberFormatInfo NumberFormat => IsFrench ? frenchNumbers : englishNumbers;
@@ -69,12 +69,12 @@ public sealed class LocalisationManager : Singleton<LocalisationManager>
     {
         SetupIfSetupHasNotRun();
         var lines = IsFrench ? bounceFrench : bounceEnglish;
-        return lines.Count == 0 ? "" : lines[Platform.Random.Range(0, lines.Count)];
+        return lines.Count == 0 ? "" : lines[Services.Random.Range(0, lines.Count)];
     }
 
     protected override void Setup()
     {
-        var csvText = string.IsNullOrEmpty(translationCSV) ? null : Platform.Resources.Load(translationCSV);
+        var csvText = string.IsNullOrEmpty(translationCSV) ? null : Services.Resources.Load(translationCSV, Log);
         if (csvText is null)
         {
             Log.Error(this + " has nulls.");

@@ -1,8 +1,6 @@
-using Windrift.Engine.Input;
 using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.Services;
-using Windrift.Engine.Timing;
 using Windrift.Foundation;
 using Windrift.Localisation;
 using Windrift.Play;
@@ -53,12 +51,12 @@ public sealed class NavigationManager : Singleton<NavigationManager>
 
     protected override void OnFrame()
     {
-        if (GameInput.Current.Escape.WentDown)
+        if (Input.Escape.WentDown)
         {
             ClickMobileDeviceBack();
         }
 
-        secondsSinceLastActivity += GameTime.DeltaTime;
+        secondsSinceLastActivity += Time.DeltaTime;
     }
 
     public void NotifyActivity() => secondsSinceLastActivity = 0f;
@@ -149,7 +147,7 @@ public sealed class NavigationManager : Singleton<NavigationManager>
     {
         NotifyActivity();
         var message = LocalisationManager.Instance?.GetTranslation(Lang.ReallyExit) ?? "";
-        PopupManager.Instance?.ShowTwoButtonPopup(message, Constants.Yes, Constants.No, Platform.Application.Quit, null);
+        PopupManager.Instance?.ShowTwoButtonPopup(message, Constants.Yes, Constants.No, Services.Application.Quit, null);
     }
 
     public void ClickPrivacyPolicy() => OpenLink(Lang.LinkPrivacy);
@@ -166,7 +164,7 @@ public sealed class NavigationManager : Singleton<NavigationManager>
         NotifyActivity();
         if (LocalisationManager.Instance is { } localisation)
         {
-            Platform.Application.OpenAddress(localisation.GetTranslation(key));
+            Services.Application.OpenAddress(localisation.GetTranslation(key));
         }
     }
 

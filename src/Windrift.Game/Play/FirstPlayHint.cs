@@ -1,5 +1,4 @@
 using Windrift.Engine.SceneGraph;
-using Windrift.Engine.Services;
 using Windrift.Engine.UI;
 using Windrift.Localisation;
 
@@ -26,9 +25,9 @@ public sealed class FirstPlayHint : Component
     /// <summary>A balloon was released: the player has it, so the hint goes for good.</summary>
     public void NotifyTap()
     {
-        if (!Platform.Preferences.HasKey(SeenKey))
+        if (!Services.Preferences.HasKey(SeenKey))
         {
-            Platform.Preferences.SetString(SeenKey, "1");
+            Services.Preferences.SetString(SeenKey, "1");
         }
 
         Refresh();
@@ -38,7 +37,7 @@ public sealed class FirstPlayHint : Component
 
     private void Refresh()
     {
-        var seen = Platform.Preferences.HasKey(SeenKey);
+        var seen = Services.Preferences.HasKey(SeenKey);
         if (hint is not null)
         {
             if (!seen && LocalisationManager.Instance is { } localisation)

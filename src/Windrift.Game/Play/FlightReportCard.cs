@@ -1,9 +1,7 @@
 using System.Text;
 using Windrift.Balloons;
 using Windrift.Engine.Maths;
-using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
-using Windrift.Engine.Timing;
 using Windrift.Engine.UI;
 using Windrift.Globe;
 using Windrift.Localisation;
@@ -77,7 +75,7 @@ public sealed class FlightReportCard : Component
             return;
         }
 
-        shownFor += GameTime.DeltaTime;
+        shownFor += Time.DeltaTime;
         if (shownFor > ShowSeconds)
         {
             Hide();
@@ -123,7 +121,7 @@ public sealed class FlightReportCard : Component
     /// <summary>The target's place from the middle of the page in canvas units, or null when it is out of sight behind the globe.</summary>
     private Vec2? TargetOnPage()
     {
-        if (EarthTarget.Instance is not { } target || Camera.Current is not { } camera || card is null)
+        if (EarthTarget.Instance is not { } target || SceneObject.Scene!.Cameras.Current is not { } camera || card is null)
         {
             return null;
         }
@@ -142,7 +140,7 @@ public sealed class FlightReportCard : Component
         }
 
         var scale = Canvas.Of(card.SceneObject)?.ScaleFactor ?? 1f;
-        var size = Engine.Services.Platform.ScreenSize;
+        var size = ScreenSize;
         return (new Vec2(screen.X, screen.Y) - size * 0.5f) / scale;
     }
 

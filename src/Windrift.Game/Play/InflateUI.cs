@@ -1,6 +1,5 @@
 using Windrift.Engine.Maths;
 using Windrift.Engine.Services;
-using Windrift.Engine.Timing;
 using Windrift.Engine.UI;
 using Windrift.Foundation;
 
@@ -18,7 +17,7 @@ public sealed class InflateUI : Singleton<InflateUI>
     public Image? inflateImage;
 
     /// <summary>0..1, following the time since the scene loaded: 0.5 at load, rising first, period 2π seconds.</summary>
-    public float InflateRatio => (float)((Math.Sin(GameTime.TimeSinceSceneLoad) + 1.0) * 0.5);
+    public float InflateRatio => (float)((Math.Sin(Time.TimeSinceSceneLoad) + 1.0) * 0.5);
 
     public void SetColor(Colour color)
     {

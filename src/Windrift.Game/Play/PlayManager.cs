@@ -4,7 +4,6 @@ using Windrift.Balloons;
 using Windrift.Engine.Audio;
 using Windrift.Engine.Maths;
 using Windrift.Engine.Services;
-using Windrift.Engine.Timing;
 using Windrift.Engine.UI;
 using Windrift.Foundation;
 using Windrift.Globe;
@@ -90,7 +89,7 @@ public sealed class PlayManager : Singleton<PlayManager>
         firstPlayHint?.NotifyTap();
         if (playStatus == PlayStatus.PlaceBalloon && BalloonManager.Instance?.PlaceNewBalloon(position, 0, true) is not null && releaseSound is not null)
         {
-            Platform.Audio.Play(releaseSound);
+            Services.Audio.Play(releaseSound);
         }
     }
 
@@ -100,7 +99,7 @@ public sealed class PlayManager : Singleton<PlayManager>
         var target = EarthTarget.Instance?.Transform.Position ?? Vec3.Zero;
         if (landingSound is not null)
         {
-            Platform.Audio.Play(landingSound);
+            Services.Audio.Play(landingSound);
         }
 
         var report = FlightReport.Of(balloon.Flight, balloon.Position, target);
@@ -238,7 +237,7 @@ public sealed class PlayManager : Singleton<PlayManager>
     {
         if (playerColors.Length > 0)
         {
-            playerColor = playerColors[Platform.Random.Range(0, playerColors.Length)];
+            playerColor = playerColors[Services.Random.Range(0, playerColors.Length)];
         }
 
         RefreshColors();
@@ -311,7 +310,7 @@ public sealed class PlayManager : Singleton<PlayManager>
         scoreKilometres = new List<float>(ScoresReserved);
         SetRandomColor();
         splashStartPosition = SplashPosition;
-        splashEndPosition = splashStartPosition + new Vec3(0f, -1f, 0f) * (Platform.ScreenHeight * 0.5f / CanvasScale(splashScoreText));
+        splashEndPosition = splashStartPosition + new Vec3(0f, -1f, 0f) * (ScreenSize.Y * 0.5f / CanvasScale(splashScoreText));
         splashScoreText.SceneObject.SetActive(false);
         // Written once while hidden, so the first landing finds the splash's buffer made.
         SetNumber(splashScoreText, 0);
@@ -325,7 +324,7 @@ public sealed class PlayManager : Singleton<PlayManager>
             return;
         }
 
-        splashSeconds += GameTime.DeltaTime;
+        splashSeconds += Time.DeltaTime;
         if (splashSeconds > splashDuration)
         {
             isSplashingScore = false;

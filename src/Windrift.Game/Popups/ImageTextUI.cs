@@ -1,5 +1,4 @@
 using Windrift.Engine.Services;
-using Windrift.Engine.Timing;
 using Windrift.Engine.UI;
 using Windrift.Foundation;
 
@@ -53,7 +52,7 @@ public sealed class ImageTextUI : ComponentWithSetup
             }
         }
 
-        frameOfSetup = GameTime.FrameCount;
+        frameOfSetup = Time.FrameCount;
         if (paragraphText is not null)
         {
             var isShortLine = !data.paragraph.Contains('\n', StringComparison.Ordinal) && data.paragraph.Length < CentredParagraphLength;
@@ -73,7 +72,7 @@ public sealed class ImageTextUI : ComponentWithSetup
     protected override void OnFrame()
     {
         // Two frames on, the texts and pictures have their final rectangles.
-        if (frameOfSetup > 0 && GameTime.FrameCount == frameOfSetup + 2)
+        if (frameOfSetup > 0 && Time.FrameCount == frameOfSetup + 2)
         {
             RefreshSize();
         }

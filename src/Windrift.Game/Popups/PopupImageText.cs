@@ -1,6 +1,5 @@
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.Services;
-using Windrift.Engine.Timing;
 using Windrift.Engine.UI;
 using Windrift.Foundation;
 
@@ -35,12 +34,12 @@ public sealed class PopupImageText : ComponentWithSetup
             return;
         }
 
-        if (frameOfAdds < GameTime.FrameCount)
+        if (frameOfAdds < Time.FrameCount)
         {
             DestroyPanels();
         }
 
-        frameOfAdds = GameTime.FrameCount;
+        frameOfAdds = Time.FrameCount;
         var copy = imageTextTemplate.MakeCopy(innerContainer.SceneObject);
 
         // Out of sight, beside the content, until the stacking pass places it.
@@ -67,7 +66,7 @@ public sealed class PopupImageText : ComponentWithSetup
     protected override void OnFrame()
     {
         // One frame after the entries of frame frameOfAdds have sized themselves.
-        if (frameOfAdds > 0 && GameTime.FrameCount == frameOfAdds + 3)
+        if (frameOfAdds > 0 && Time.FrameCount == frameOfAdds + 3)
         {
             RefreshContainerHeightAndPanelY();
         }

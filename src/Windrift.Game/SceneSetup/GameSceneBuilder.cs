@@ -1,13 +1,26 @@
+using Windrift.Engine.Hosting;
 using Windrift.Engine.SceneGraph;
+using Windrift.Engine.Services;
 
 namespace Windrift.SceneSetup;
 
 /// <summary>Assembles the game's one scene: every object, template, picture and tuning value.</summary>
 public static class GameSceneBuilder
 {
-    public static Scene Build()
+    /// <summary>The players' game in the entered engine context, or in a fresh one with in-memory services.</summary>
+    public static Scene Build() => Build(EngineContext.Current ?? EngineContext.CreateEntered(), GameOptions.Default);
+
+    /// <summary>Builds the scene into <paramref name="engine"/>, whose services the host has filled in, as <paramref name="options"/> ask.</summary>
+    public static Scene Build(EngineContext engine, GameOptions options)
     {
-        var context = new SceneContext(new Scene());
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Seed is int seed)
+        {
+            engine.Services.Random = new RandomSource(seed);
+        }
+
+        var context = new SceneContext(new Scene(engine), options);
         GlobeAssembly.Build(context);
         GlobeViewAssembly.Build(context);
         WindAssembly.Build(context);
@@ -20,7 +33,7 @@ public static class GameSceneBuilder
         WindLegendAssembly.Build(context);
         WindFlowAssembly.Build(context);
         PopupAssembly.Build(context);
-        ToolsAssembly.Build(context);
+        ToolsAssembly.Build(context, options.DebugTools);
         SoundAssembly.Build(context);
         return context.Scene;
     }

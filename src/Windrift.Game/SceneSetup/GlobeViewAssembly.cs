@@ -24,7 +24,7 @@ public static class GlobeViewAssembly
     public static void Build(SceneContext context)
     {
         var globe = context.Globe ?? throw new InvalidOperationException("The globe must be built before its view.");
-        Layers.SetName(EarthSkinLayer, "EarthSkin");
+        context.Scene.Context.Layers.SetName(EarthSkinLayer, "EarthSkin");
         globe.Layer = EarthSkinLayer;
         var collider = globe.AddComponent(new SphereCollider { radius = Constants.EarthRadius });
 

@@ -1,6 +1,5 @@
 using Windrift.Engine.Maths;
 using Windrift.Engine.SceneGraph;
-using Windrift.Engine.Services;
 using Windrift.Engine.UI;
 using Windrift.Globe;
 using Windrift.Localisation;
@@ -151,7 +150,7 @@ public static class PagesAssembly
         // Which build this is, for a bug report: "Windrift 1.2.0".
         var release = UIParts.CreateRect(card, "Release", TopLeft, TopRight, new Vec2(80f, -192f), new Vec2(-80f, -152f));
         UIParts.AddText(release, 26f, UIParts.Ink.WithAlpha(0.6f), alignment: TextAlignment.MiddleLeft).text =
-            Platform.Application.Name + " " + Platform.Application.Version;
+            canvas.Context!.Services.Application.Name + " " + canvas.Context.Services.Application.Version;
 
         // Top edges and heights in the card, wide and portrait: the portrait card is taller, so its blocks get more room.
         var what = CardBlock(card, "What", -196f, 128f, -196f, 176f);

@@ -45,7 +45,7 @@ public static class PopupAssembly
         manager.temporaryPopupsContainer = UIParts.CreateRect(container, "Temporary Popups", Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
         manager.textPopupTemplate = CreateTextPopupTemplate(context.Templates);
 
-        var sample = Environment.GetEnvironmentVariable(SamplePopup.Variable);
+        var sample = context.Options.SamplePopup;
         if (SamplePopup.IsSample(sample))
         {
             managerObject.AddComponent(new SamplePopup { sample = sample! });

@@ -1,3 +1,4 @@
+using Windrift.Engine.Hosting;
 using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
 using Windrift.Globe;
@@ -5,9 +6,14 @@ using Windrift.Globe;
 namespace Windrift.SceneSetup;
 
 /// <summary>What the assembly steps share while they build the one scene.</summary>
-public sealed class SceneContext(Scene scene)
+public sealed class SceneContext(Scene scene, GameOptions? options = null)
 {
     public Scene Scene { get; } = scene;
+
+    /// <summary>The engine context the scene belongs to: its services, log and layer names.</summary>
+    public EngineContext Engine => Scene.Context;
+
+    public GameOptions Options { get; } = options ?? GameOptions.Default;
 
     /// <summary>A loose tree outside the scene that holds the templates copies are made from.</summary>
     public SceneObject Templates { get; } = new("Templates");

@@ -8,8 +8,8 @@ namespace Windrift.SceneSetup;
 
 /// <summary>
 /// The developer tools: the debug manager with its marker cube, the F3 key and an inspector on
-/// the target marker. The debug manager's switches are off unless the environment variable
-/// WINDRIFT_DEBUG_TOOLS is "1" when the scene is built, so players never meet them.
+/// the target marker. The debug manager's switches are off unless the game's options turn them
+/// on (the program does when the environment variable WINDRIFT_DEBUG_TOOLS is "1"), so players never meet them.
 /// </summary>
 public static class ToolsAssembly
 {
@@ -19,8 +19,6 @@ public static class ToolsAssembly
     private static readonly Vec3 CubeSize = new(0.8f, 0.8f, 0.8f);
 
     private static readonly Colour CubeColour = new(1f, 0f, 1f);
-
-    public static void Build(SceneContext context) => Build(context, Environment.GetEnvironmentVariable(DebugToolsVariable) == "1");
 
     /// <summary>Builds the tools with every debug switch on or off.</summary>
     public static void Build(SceneContext context, bool debugToolsOn)

@@ -86,6 +86,6 @@ public sealed class DebugManager : Singleton<DebugManager>
         }
 
         var ll = earth.GetLonLatFromPosition(position);
-        Log.Info("position = " + VectorText.Of(position) + " lat/lon = " + VectorText.Of(new Vec3(ll.X, ll.Y, 0f)));
+        earth.Context.Log.Info("position = " + VectorText.Of(position) + " lat/lon = " + VectorText.Of(new Vec3(ll.X, ll.Y, 0f)));
     }
 }

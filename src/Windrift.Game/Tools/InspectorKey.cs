@@ -1,4 +1,3 @@
-using Windrift.Engine.Input;
 using Windrift.Engine.SceneGraph;
 
 namespace Windrift.Tools;
@@ -13,7 +12,7 @@ public sealed class InspectorKey : Component
 
     protected override void OnFrame()
     {
-        if (!GameInput.Current.F3.WentDown || SceneObject.Scene is not { } scene)
+        if (!Input.F3.WentDown || SceneObject.Scene is not { } scene)
         {
             return;
         }

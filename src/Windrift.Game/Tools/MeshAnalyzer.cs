@@ -29,16 +29,20 @@ public sealed class MeshAnalyzer
     // Reused by the queries that only count or pick from the answer.
     private readonly List<int> nearby = [];
 
-    public MeshAnalyzer(Mesh mesh)
-        : this(mesh, new PointOctree<int>(1f, Vec3.Zero, minNodeSize))
+    // Where a query with a bad index is reported; a log without sinks when none was given.
+    private readonly Log log;
+
+    public MeshAnalyzer(Mesh mesh, Log? log = null)
+        : this(mesh, new PointOctree<int>(1f, Vec3.Zero, minNodeSize), log)
     {
     }
 
     /// <summary>Analyses with a point index of the caller's choice, which must start empty.</summary>
-    public MeshAnalyzer(Mesh mesh, IPointIndex<int> pointIndex)
+    public MeshAnalyzer(Mesh mesh, IPointIndex<int> pointIndex, Log? log = null)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         ArgumentNullException.ThrowIfNull(pointIndex);
+        this.log = log ?? new Log();
         if (pointIndex.Count != 0)
         {
             throw new ArgumentException("The point index must start empty.", nameof(pointIndex));
@@ -110,8 +114,8 @@ public sealed class MeshAnalyzer
             return [.. neighbours];
         }
 
-        Log.Error("GetTriangleEdgeNeighbours, not given a valid triangle0Index = " + triangle0Index.ToString(CultureInfo.InvariantCulture));
-        Log.Info("triangleEdgeNeighbours keys.length = " + triangleEdgeNeighbours.Count.ToString(CultureInfo.InvariantCulture));
+        log.Error("GetTriangleEdgeNeighbours, not given a valid triangle0Index = " + triangle0Index.ToString(CultureInfo.InvariantCulture));
+        log.Info("triangleEdgeNeighbours keys.length = " + triangleEdgeNeighbours.Count.ToString(CultureInfo.InvariantCulture));
         return [];
     }
 

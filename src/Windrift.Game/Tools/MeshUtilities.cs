@@ -36,7 +36,7 @@ public sealed class MeshUtilities : Component
         var renderer = toSplit.GetComponent<MeshRenderer>();
         if (renderer?.mesh is not { } mesh)
         {
-            Log.Error(toSplit.Name + " has no mesh to split.");
+            toSplit.Context?.Log.Error(toSplit.Name + " has no mesh to split.");
             return [];
         }
 

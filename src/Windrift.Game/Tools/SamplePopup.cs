@@ -1,5 +1,4 @@
 using Windrift.Engine.SceneGraph;
-using Windrift.Engine.Timing;
 using Windrift.Foundation;
 using Windrift.Localisation;
 using Windrift.Popups;
@@ -26,7 +25,7 @@ public sealed class SamplePopup : Component
     protected override void OnFrame()
     {
         // The second frame: every manager has started, so nothing hides the sample again.
-        if (GameTime.FrameCount < 2 || PopupManager.Instance is not { } popups || LocalisationManager.Instance is not { } localisation)
+        if (Time.FrameCount < 2 || PopupManager.Instance is not { } popups || LocalisationManager.Instance is not { } localisation)
         {
             return;
         }

@@ -1,6 +1,5 @@
 using Windrift.Engine.Maths;
 using Windrift.Engine.SceneGraph;
-using Windrift.Engine.Timing;
 
 namespace Windrift.Widgets;
 
@@ -11,5 +10,5 @@ public sealed class Radiosonde : Component
     public readonly float rotateSpeed = 9f;
 
     protected override void OnFrame() =>
-        Transform.LocalRotation *= VecMath.AngleAxis(rotateSpeed * GameTime.DeltaTime, Vec3.UnitY);
+        Transform.LocalRotation *= VecMath.AngleAxis(rotateSpeed * Time.DeltaTime, Vec3.UnitY);
 }

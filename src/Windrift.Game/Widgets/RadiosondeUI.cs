@@ -1,4 +1,3 @@
-using Windrift.Engine.Timing;
 using Windrift.Engine.UI;
 using Windrift.Foundation;
 
@@ -18,7 +17,7 @@ public sealed class RadiosondeUI : ComponentWithSetup
     protected override void Setup() => startPosition = Position;
 
     protected override void OnFrame() =>
-        Position = startPosition + new Vec3(0f, Swing * (float)Math.Sin(Pace * GameTime.TimeSinceSceneLoad), 0f);
+        Position = startPosition + new Vec3(0f, Swing * (float)Math.Sin(Pace * Time.TimeSinceSceneLoad), 0f);
 
     private Vec3 Position
     {

@@ -17,7 +17,7 @@ public sealed class VersionManager : Singleton<VersionManager>
             return;
         }
 
-        versionText.text = "version " + Platform.Application.Version;
+        versionText.text = "version " + Services.Application.Version;
     }
 
     protected override void Setup() => RefreshVersionText();

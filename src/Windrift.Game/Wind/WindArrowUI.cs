@@ -1,7 +1,6 @@
 using System.Globalization;
 using Windrift.Engine.Maths;
 using Windrift.Engine.SceneGraph;
-using Windrift.Engine.Services;
 
 namespace Windrift.Wind;
 
@@ -29,7 +28,7 @@ public sealed class WindArrowUI
         // float rounding alone passes a fixed tolerance, and that is no real excess.
         if (MathF.Abs(magnitude) > maxWindMagnitude + MathF.Max(0.01f, maxWindMagnitude * 1e-5f))
         {
-            Log.Error(nameof(WindArrowUI) + " magnitude " + magnitude.ToString(CultureInfo.InvariantCulture)
+            arrowObject.Context?.Log.Error(nameof(WindArrowUI) + " magnitude " + magnitude.ToString(CultureInfo.InvariantCulture)
                 + " greater than maxMagnitude = " + maxWindMagnitude.ToString(CultureInfo.InvariantCulture));
             magnitude = Math.Clamp(magnitude, -maxWindMagnitude, maxWindMagnitude);
         }

@@ -1,7 +1,6 @@
 using Windrift.Engine.Maths;
 using Windrift.Engine.Rendering;
 using Windrift.Engine.Services;
-using Windrift.Engine.Timing;
 using Windrift.Foundation;
 
 namespace Windrift.Wind;
@@ -58,7 +57,7 @@ public sealed class WindFlow : Singleton<WindFlow>
     {
         Navigation.NavigationManager.Instance?.NotifyActivity();
         SetOn(!isOn);
-        Platform.Preferences.SetString(PreferenceKey, isOn ? "on" : "off");
+        Services.Preferences.SetString(PreferenceKey, isOn ? "on" : "off");
     }
 
     protected override void Setup()
@@ -73,12 +72,12 @@ public sealed class WindFlow : Singleton<WindFlow>
         ages = new float[streakCount];
         lives = new float[streakCount];
         streaks.EnsureCapacity(streakCount * 6);
-        SetOn(Platform.Preferences.GetString(PreferenceKey, "off") == "on");
+        SetOn(Services.Preferences.GetString(PreferenceKey, "off") == "on");
     }
 
     protected override void OnFrame()
     {
-        if (!isOn || streaks is null || WindManager.Instance is not { } manager || Camera.Current is not { } camera)
+        if (!isOn || streaks is null || WindManager.Instance is not { } manager || SceneObject.Scene!.Cameras.Current is not { } camera)
         {
             return;
         }
@@ -86,7 +85,7 @@ public sealed class WindFlow : Singleton<WindFlow>
         var toCamera = camera.Transform.Position.Normalised();
         var layer = manager.ShownLayer;
         var radius = Constants.EarthRadius + lift;
-        var dt = GameTime.DeltaTime;
+        var dt = Time.DeltaTime;
         streaks.Clear();
         for (var k = 0; k < positions.Length; k++)
         {
@@ -123,7 +122,7 @@ public sealed class WindFlow : Singleton<WindFlow>
 
         if (on)
         {
-            var toCamera = Camera.Current?.Transform.Position.Normalised() ?? Vec3.UnitX;
+            var toCamera = SceneObject.Scene!.Cameras.Current?.Transform.Position.Normalised() ?? Vec3.UnitX;
             for (var k = 0; k < positions.Length; k++)
             {
                 Respawn(k, toCamera, Constants.EarthRadius + lift);

@@ -14,12 +14,12 @@ public static class WindLayerManifest
 
     private const string TimeFormat = "yyyy-MM-dd'T'HH:mm'Z'";
 
-    /// <summary>The layers of <paramref name="text"/>, or the fallback with a warning when it is missing or damaged.</summary>
-    public static IReadOnlyList<WindLayerInfo> Read(string? text, string manifestName, string fallbackFile)
+    /// <summary>The layers of <paramref name="text"/>, or the fallback with a warning to <paramref name="log"/> when it is missing or damaged.</summary>
+    public static IReadOnlyList<WindLayerInfo> Read(string? text, string manifestName, string fallbackFile, Log log)
     {
         if (text is null)
         {
-            Log.Warning("No wind layer manifest '" + manifestName + "'. Showing the one wind file, undated.");
+            log.Warning("No wind layer manifest '" + manifestName + "'. Showing the one wind file, undated.");
             return [Fallback(fallbackFile)];
         }
 
@@ -29,7 +29,7 @@ public static class WindLayerManifest
         }
         catch (FormatException e)
         {
-            Log.Warning("The wind layer manifest '" + manifestName + "' is damaged (" + e.Message + "). Showing the one wind file, undated.");
+            log.Warning("The wind layer manifest '" + manifestName + "' is damaged (" + e.Message + "). Showing the one wind file, undated.");
             return [Fallback(fallbackFile)];
         }
     }

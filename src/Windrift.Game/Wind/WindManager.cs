@@ -187,7 +187,7 @@ public sealed class WindManager : Singleton<WindManager>
         // Without a manifest in the scene the one wind file is all there is, undated: no warning.
         var infos = windLayersManifest is null
             ? [WindLayerManifest.Fallback(defaultFile)]
-            : WindLayerManifest.Read(Platform.Resources.Load(windLayersManifest), windLayersManifest, defaultFile).ToList();
+            : WindLayerManifest.Read(Services.Resources.Load(windLayersManifest, Log), windLayersManifest, defaultFile, Log).ToList();
         var defaultIndex = infos.FindIndex(info => info.File == defaultFile);
         if (defaultIndex < 0)
         {
@@ -210,7 +210,7 @@ public sealed class WindManager : Singleton<WindManager>
             return;
         }
 
-        var resources = Platform.Resources;
+        var resources = Services.Resources;
         var others = infos.Skip(1).Select((info, k) => (index: k + 1, info, name: folder + info.File)).ToList();
         loading = Task.Run(() => others.Select(other =>
         {
@@ -293,7 +293,7 @@ public sealed class WindManager : Singleton<WindManager>
 
         SetupWindPoints();
 
-        var csvText = windVectorCSV is null ? null : Platform.Resources.Load(windVectorCSV);
+        var csvText = windVectorCSV is null ? null : Services.Resources.Load(windVectorCSV, Log);
         if (csvText is null)
         {
             Log.Info("No wind vector CSV. Using random values.");

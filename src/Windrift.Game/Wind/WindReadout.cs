@@ -1,9 +1,7 @@
 using Windrift.Engine.Input;
-using Windrift.Engine.Physics;
 using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.Services;
-using Windrift.Engine.Timing;
 using Windrift.Engine.UI;
 using Windrift.Foundation;
 using Windrift.Localisation;
@@ -81,7 +79,7 @@ public sealed class WindReadout : ComponentWithSetup
     /// <summary>Where the card should read the wind: the hovering mouse, or a finger held still long enough.</summary>
     private Vec2? FindPointer()
     {
-        var input = GameInput.Current;
+        var input = Input;
         if (input.TouchCount == 1)
         {
             var touch = input.GetTouch(0);
@@ -92,7 +90,7 @@ public sealed class WindReadout : ComponentWithSetup
                 pressMoved = false;
             }
 
-            pressSeconds += GameTime.DeltaTime;
+            pressSeconds += Time.DeltaTime;
             pressMoved |= (touch.position - pressStart).Length() > stillPixels;
             var held = !pressMoved && pressSeconds >= holdSeconds && touch.phase is TouchPhase.Stationary or TouchPhase.Moved;
             return held && !input.PressBeganOverUI ? touch.position : null;
@@ -110,7 +108,7 @@ public sealed class WindReadout : ComponentWithSetup
     private Point2Int? GetNodeUnder(Vec2 pointer)
     {
         if (gestureCamera is null || !gestureCamera.SceneObject.ActiveInScene
-            || !PhysicsWorld.Raycast(gestureCamera.ScreenPointToRay(pointer), out var hit, float.PositiveInfinity, earthMask))
+            || !SceneObject.Scene!.Physics.Raycast(gestureCamera.ScreenPointToRay(pointer), out var hit, float.PositiveInfinity, earthMask))
         {
             return null;
         }
@@ -145,7 +143,7 @@ public sealed class WindReadout : ComponentWithSetup
     {
         var scale = Canvas.Of(card!.SceneObject)?.ScaleFactor ?? 1f;
         var at = pointer / scale;
-        var screen = Platform.ScreenSize / scale;
+        var screen = ScreenSize / scale;
         var size = card.SizeDelta;
         var x = at.X + pointerGap.X + size.X <= screen.X ? at.X + pointerGap.X : at.X - pointerGap.X - size.X;
         var y = at.Y - pointerGap.Y - size.Y >= 0f ? at.Y - pointerGap.Y - size.Y : at.Y + pointerGap.Y;

@@ -11,9 +11,9 @@ public sealed class BalloonSimulationTests : IDisposable
 {
     private readonly CaptureLogSink log = new();
 
-    public BalloonSimulationTests() => Log.AddSink(log);
+    public BalloonSimulationTests() => TestEngine.Current.Log.AddSink(log);
 
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => TestEngine.Current.Log.RemoveSink(log);
 
     private static Balloon Place(PlayScene play, float latitude, float longitude, float inflate)
     {

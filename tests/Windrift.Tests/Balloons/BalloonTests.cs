@@ -10,9 +10,9 @@ public sealed class BalloonTests : IDisposable
 {
     private readonly CaptureLogSink log = new();
 
-    public BalloonTests() => Log.AddSink(log);
+    public BalloonTests() => TestEngine.Current.Log.AddSink(log);
 
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => TestEngine.Current.Log.RemoveSink(log);
 
     private static (Balloon balloon, SceneObject body, HeadlessHost host) CreateBalloon(Vec3 position, bool withBody = true)
     {

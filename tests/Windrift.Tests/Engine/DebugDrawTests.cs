@@ -15,8 +15,8 @@ public sealed class DebugDrawTests
         {
             if (draw)
             {
-                DebugDraw.Line(Vec3.Zero, Transform.Position, Colour.Red);
-                DebugDraw.Sphere(Transform.Position, 0.3f, Colour.Blue);
+                TestEngine.Current.Debug.Line(Vec3.Zero, Transform.Position, Colour.Red);
+                TestEngine.Current.Debug.Sphere(Transform.Position, 0.3f, Colour.Blue);
             }
         }
     }
@@ -32,13 +32,13 @@ public sealed class DebugDrawTests
         host.Step();
         host.Step();
 
-        Assert.Equal([new DebugLine(Vec3.Zero, new Vec3(1f, 2f, 3f), Colour.Red)], DebugDraw.Lines.ToArray());
-        Assert.Equal([new DebugSphere(new Vec3(1f, 2f, 3f), 0.3f, Colour.Blue)], DebugDraw.Spheres.ToArray());
+        Assert.Equal([new DebugLine(Vec3.Zero, new Vec3(1f, 2f, 3f), Colour.Red)], TestEngine.Current.Debug.Lines.ToArray());
+        Assert.Equal([new DebugSphere(new Vec3(1f, 2f, 3f), 0.3f, Colour.Blue)], TestEngine.Current.Debug.Spheres.ToArray());
 
         marker.draw = false;
         host.Step();
 
-        Assert.True(DebugDraw.Lines.IsEmpty);
-        Assert.True(DebugDraw.Spheres.IsEmpty);
+        Assert.True(TestEngine.Current.Debug.Lines.IsEmpty);
+        Assert.True(TestEngine.Current.Debug.Spheres.IsEmpty);
     }
 }

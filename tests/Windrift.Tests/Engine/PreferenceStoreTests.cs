@@ -7,11 +7,11 @@ public sealed class PreferenceStoreTests : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "windrift-prefs-" + Guid.NewGuid().ToString("N"));
     private readonly CaptureLogSink log = new();
 
-    public PreferenceStoreTests() => Log.AddSink(log);
+    public PreferenceStoreTests() => TestEngine.Current.Log.AddSink(log);
 
     public void Dispose()
     {
-        Log.RemoveSink(log);
+        TestEngine.Current.Log.RemoveSink(log);
         Directory.Delete(folder, recursive: true);
     }
 
@@ -19,11 +19,11 @@ public sealed class PreferenceStoreTests : IDisposable
     public void Values_survive_a_new_store_over_the_same_file_and_no_temporary_file_is_left()
     {
         var path = Path.Combine(folder, "windrift", "preferences.json");
-        var store = new FilePreferenceStore(path);
+        var store = new FilePreferenceStore(path, log: TestEngine.Current.Log);
         store.SetString("menu settings", "{\n    sound : 1\n}");
         store.SetString("other", "é \"quoted\"");
 
-        var reopened = new FilePreferenceStore(path);
+        var reopened = new FilePreferenceStore(path, log: TestEngine.Current.Log);
         Assert.Equal("{\n    sound : 1\n}", reopened.GetString("menu settings"));
         Assert.Equal("é \"quoted\"", reopened.GetString("other"));
         Assert.Equal("fallback", reopened.GetString("missing", "fallback"));
@@ -34,14 +34,14 @@ public sealed class PreferenceStoreTests : IDisposable
     public void A_write_replaces_the_file_whole_so_an_interrupted_write_leaves_the_old_contents()
     {
         var path = Path.Combine(folder, "preferences.json");
-        var store = new FilePreferenceStore(path);
+        var store = new FilePreferenceStore(path, log: TestEngine.Current.Log);
         store.SetString("key", "first");
         var before = File.ReadAllText(path);
 
         // A crash between writing the temporary file and the rename leaves a stray temporary file.
         File.WriteAllText(Path.Combine(folder, ".preferences.json.123.tmp"), "{\"key\":\"half");
         Assert.Equal(before, File.ReadAllText(path));
-        Assert.Equal("first", new FilePreferenceStore(path).GetString("key"));
+        Assert.Equal("first", new FilePreferenceStore(path, log: TestEngine.Current.Log).GetString("key"));
     }
 
     [Theory]
@@ -55,13 +55,13 @@ public sealed class PreferenceStoreTests : IDisposable
         var path = Path.Combine(folder, "preferences.json");
         File.WriteAllText(path, contents);
 
-        var store = new FilePreferenceStore(path);
+        var store = new FilePreferenceStore(path, log: TestEngine.Current.Log);
         Assert.False(store.HasKey("key"));
         Assert.Single(log.Warnings);
         var aside = Assert.Single(Directory.GetFiles(folder, "preferences.json.corrupt-*"));
         Assert.Equal(contents, File.ReadAllText(aside));
 
         store.SetString("key", "fresh");
-        Assert.Equal("fresh", new FilePreferenceStore(path).GetString("key"));
+        Assert.Equal("fresh", new FilePreferenceStore(path, log: TestEngine.Current.Log).GetString("key"));
     }
 }

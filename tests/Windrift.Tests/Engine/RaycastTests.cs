@@ -11,8 +11,8 @@ public class RaycastTests
     [Fact]
     public void A_masked_ray_cast_returns_the_nearest_hit_on_the_chosen_layers()
     {
-        Layers.Reset();
-        Layers.SetName(8, "EarthSkin");
+        TestEngine.Current.Layers.Reset();
+        TestEngine.Current.Layers.SetName(8, "EarthSkin");
         var scene = new Scene();
         var globe = scene.CreateRoot("Earth");
         globe.Layer = 8;
@@ -23,18 +23,18 @@ public class RaycastTests
         scene.Load();
 
         var ray = new Ray(new Vec3(0f, 0f, -40.5f), Vec3.UnitZ);
-        Assert.True(PhysicsWorld.Raycast(ray, out var any));
+        Assert.True(TestEngine.Current.Scene!.Physics.Raycast(ray, out var any));
         Assert.Equal("Shield", any.collider.SceneObject.Name);
         Assert.Equal(9.5f, any.distance, 3);
 
-        Assert.True(PhysicsWorld.Raycast(ray, out var earth, layerMask: Layers.MaskOf(Layers.NameToIndex("EarthSkin"))));
+        Assert.True(TestEngine.Current.Scene!.Physics.Raycast(ray, out var earth, layerMask: Layers.MaskOf(TestEngine.Current.Layers.NameToIndex("EarthSkin"))));
         Assert.Equal("Earth", earth.collider.SceneObject.Name);
         Assert.Equal(new Vec3(0f, 0f, -20.5f), earth.point);
 
         globe.GetComponent<SphereCollider>()!.Enabled = false;
-        Assert.False(PhysicsWorld.Raycast(ray, out _, layerMask: Layers.MaskOf(8)));
-        Assert.False(PhysicsWorld.Raycast(new Ray(new Vec3(0f, 30f, -40.5f), Vec3.UnitZ), out _));
-        Layers.Reset();
+        Assert.False(TestEngine.Current.Scene!.Physics.Raycast(ray, out _, layerMask: Layers.MaskOf(8)));
+        Assert.False(TestEngine.Current.Scene!.Physics.Raycast(new Ray(new Vec3(0f, 30f, -40.5f), Vec3.UnitZ), out _));
+        TestEngine.Current.Layers.Reset();
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using Windrift.Engine.Services;
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.UI;
 
@@ -8,7 +7,7 @@ public class UILayoutTests
 {
     private static (SceneObject canvas, Canvas component) ScreenCanvas(Vec2 screen)
     {
-        Platform.ScreenSize = screen;
+        TestEngine.Current.ScreenSize = screen;
         var canvas = new SceneObject("Canvas");
         var component = canvas.AddComponent(new Canvas { referenceResolution = new Vec2(1920f, 1080f), matchWidthOrHeight = 0.5f });
         return (canvas, component);

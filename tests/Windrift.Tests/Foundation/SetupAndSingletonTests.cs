@@ -9,9 +9,9 @@ public sealed class SetupAndSingletonTests : IDisposable
 {
     private readonly CaptureLogSink log = new();
 
-    public SetupAndSingletonTests() => Log.AddSink(log);
+    public SetupAndSingletonTests() => TestEngine.Current.Log.AddSink(log);
 
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => TestEngine.Current.Log.RemoveSink(log);
 
     private sealed class Counting : ComponentWithSetup
     {
@@ -26,7 +26,7 @@ public sealed class SetupAndSingletonTests : IDisposable
             Touch();
             if (required is null)
             {
-                Log.Error(this + " has nulls.");
+                TestEngine.Current.Log.Error(this + " has nulls.");
             }
         }
     }
@@ -72,12 +72,12 @@ public sealed class SetupAndSingletonTests : IDisposable
     [Fact]
     public void Layer_lookup_returns_the_index_or_minus_one_with_the_name_quoted()
     {
-        Layers.Reset();
-        Layers.SetName(8, "EarthSkin");
+        TestEngine.Current.Layers.Reset();
+        TestEngine.Current.Layers.SetName(8, "EarthSkin");
         Assert.Equal(8, LayerLookup.GetLayerFromName("EarthSkin"));
         Assert.Empty(log.Errors);
         Assert.Equal(-1, LayerLookup.GetLayerFromName("Sky"));
         Assert.Equal(["LayerLookup failed to find layer for 'Sky'"], log.Errors);
-        Layers.Reset();
+        TestEngine.Current.Layers.Reset();
     }
 }

@@ -10,9 +10,9 @@ public sealed class TreeAndLayoutHelperTests : IDisposable
 {
     private readonly CaptureLogSink log = new();
 
-    public TreeAndLayoutHelperTests() => Log.AddSink(log);
+    public TreeAndLayoutHelperTests() => TestEngine.Current.Log.AddSink(log);
 
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => TestEngine.Current.Log.RemoveSink(log);
 
     private static SceneObject Tree()
     {
@@ -65,7 +65,7 @@ public sealed class TreeAndLayoutHelperTests : IDisposable
     [Fact]
     public void Pack_with_rows_stacks_copies_from_the_top_and_sizes_the_container()
     {
-        Platform.ScreenSize = new Vec2(1920f, 1080f);
+        TestEngine.Current.ScreenSize = new Vec2(1920f, 1080f);
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent(new Canvas());
         var container = new SceneObject("List", canvas);

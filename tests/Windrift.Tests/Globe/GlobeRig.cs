@@ -23,15 +23,15 @@ public sealed class GlobeRig : IDisposable
 {
     public const int EarthSkinLayer = 8;
 
-    private readonly TextResources previousResources = Platform.Resources;
-    private readonly IApplication previousApplication = Platform.Application;
+    private readonly TextResources previousResources = TestEngine.Current.Services.Resources;
+    private readonly IApplication previousApplication = TestEngine.Current.Services.Application;
 
     public GlobeRig(bool start = true, Action<GlobeRig>? configure = null, string systemLanguage = "en", bool isDesktop = true)
     {
-        Log.AddSink(LogLines);
-        Platform.Resources = new TextResources(GameAssets.Root);
-        Platform.Application = Application = new HeadlessApplication { SystemLanguage = systemLanguage };
-        Layers.SetName(EarthSkinLayer, "EarthSkin");
+        TestEngine.Current.Log.AddSink(LogLines);
+        TestEngine.Current.Services.Resources = new TextResources(GameAssets.Root);
+        TestEngine.Current.Services.Application = Application = new HeadlessApplication { SystemLanguage = systemLanguage };
+        TestEngine.Current.Layers.SetName(EarthSkinLayer, "EarthSkin");
         Scene = new Scene();
         var context = new SceneContext(Scene);
         LocalisationAssembly.Build(context);
@@ -158,9 +158,9 @@ public sealed class GlobeRig : IDisposable
     public void Dispose()
     {
         Scene.Unload();
-        Log.RemoveSink(LogLines);
-        Layers.Reset();
-        Platform.Resources = previousResources;
-        Platform.Application = previousApplication;
+        TestEngine.Current.Log.RemoveSink(LogLines);
+        TestEngine.Current.Layers.Reset();
+        TestEngine.Current.Services.Resources = previousResources;
+        TestEngine.Current.Services.Application = previousApplication;
     }
 }

@@ -1,5 +1,4 @@
 using Windrift.Engine.Maths;
-using Windrift.Engine.Rendering;
 using Windrift.Globe;
 using Windrift.Tests.Play;
 
@@ -10,7 +9,7 @@ public sealed class TargetFinderTests
     /// <summary>Moves the target to the surface point in a direction given in the camera's frame (x right, y up, z towards the globe).</summary>
     private static void PlaceTarget(PlayScene play, Vec3 inCameraFrame)
     {
-        var camera = Camera.Current!;
+        var camera = TestEngine.Current.Scene!.Cameras.Current!;
         var direction = Vec3.Normalize(camera.Transform.Rotation.Rotate(inCameraFrame));
         var lonLat = play.Scene.FindFirst<Earth>(includeInactive: true)!.GetLonLatFromPosition(direction);
         play.Target.SetLatLon(lonLat.Y, lonLat.X);

@@ -4,7 +4,6 @@ using Windrift.Engine.Maths;
 using Windrift.Engine.Raylib.Drawing;
 using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
-using Windrift.Engine.Services;
 using EngineMesh = Windrift.Engine.Rendering.Mesh;
 
 namespace Windrift.Tests.Hosting;
@@ -109,7 +108,7 @@ public class GlSpaceTests
 
     private static Camera MakeCamera(Vec3 position, Quat rotation, float fieldOfView)
     {
-        Platform.ScreenSize = Screen;
+        TestEngine.Current.ScreenSize = Screen;
         var scene = new Scene();
         var camera = scene.CreateRoot("Camera").AddComponent(new Camera { fieldOfView = fieldOfView, nearClip = 0.3f, farClip = 1000f });
         camera.Transform.Position = position;

@@ -4,6 +4,7 @@ using Raylib_cs;
 namespace Windrift.Tests.Hosting;
 
 /// <summary>Starts the real game in a window, has it save a screenshot, and looks at the picture.</summary>
+[Collection(ProcessWide.Name)]
 public class WindowSmokeTests
 {
     [SkippableFact]

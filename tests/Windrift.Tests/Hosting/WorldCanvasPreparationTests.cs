@@ -26,7 +26,7 @@ public class WorldCanvasPreparationTests
         }
 
         scene.Load();
-        using var pictures = new PictureDecoder();
+        using var pictures = new PictureDecoder(scene.Context.Log);
         using var renderer = new WorldCanvasRenderer(new TextureCache(pictures));
 
         renderer.Prepare(scene);

@@ -9,6 +9,7 @@ namespace Windrift.Tests.Json;
 /// documented argument, format and overflow errors may escape, and nothing may hang or recurse
 /// without bound. Seeded, so a failure repeats.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public class JSONFuzzTests
 {
     private const string Alphabet = "{}[]\"\\,:. \n\t-+0123456789aeEtrufls";
@@ -50,6 +51,9 @@ public class JSONFuzzTests
     [MemberData(nameof(DeepTexts))]
     public void Deep_or_long_texts_are_refused_or_read_without_exhausting_the_stack(string text)
     {
+        // The limit is for the reader: the garbage of the test classes that ran in parallel before goes first.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         var watch = Stopwatch.StartNew();
         Exercise(text, everyRecord: false);
         Assert.InRange(watch.Elapsed.TotalSeconds, 0, 5);

@@ -10,20 +10,20 @@ public sealed class PrefsSerializationTests : IDisposable
     private const string SoundOffText =
         "{\n    sound: false,\n    showLegalMoves: true,\n    showLastMove: true,\n    glowRuleTiles: true\n}";
 
-    private readonly IPreferenceStore previousStore = Platform.Preferences;
+    private readonly IPreferenceStore previousStore = TestEngine.Current.Services.Preferences;
     private readonly MemoryPreferenceStore store = new();
     private readonly CaptureLogSink log = new();
 
     public PrefsSerializationTests()
     {
-        Platform.Preferences = store;
-        Log.AddSink(log);
+        TestEngine.Current.Services.Preferences = store;
+        TestEngine.Current.Log.AddSink(log);
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(log);
-        Platform.Preferences = previousStore;
+        TestEngine.Current.Log.RemoveSink(log);
+        TestEngine.Current.Services.Preferences = previousStore;
     }
 
     [Fact]

@@ -16,24 +16,24 @@ public sealed class ProfileManagerTests : IDisposable
     private static readonly Vec2 Centre = new(640f, 360f);
 
     private readonly CaptureLogSink log = new();
-    private readonly IPreferenceStore previousStore = Platform.Preferences;
+    private readonly IPreferenceStore previousStore = TestEngine.Current.Services.Preferences;
     private readonly string folder = Directory.CreateTempSubdirectory("windrift-profile-").FullName;
 
-    public ProfileManagerTests() => Log.AddSink(log);
+    public ProfileManagerTests() => TestEngine.Current.Log.AddSink(log);
 
     private string StorePath => Path.Combine(folder, "preferences.json");
 
     public void Dispose()
     {
-        Log.RemoveSink(log);
-        Platform.Preferences = previousStore;
+        TestEngine.Current.Log.RemoveSink(log);
+        TestEngine.Current.Services.Preferences = previousStore;
         Directory.Delete(folder, recursive: true);
     }
 
     /// <summary>A fresh start of the game's settings: a store read from the file, a new scene with the menu's sound switch.</summary>
     private (HeadlessHost host, ImageCheckbox checkbox) Restart()
     {
-        Platform.Preferences = new FilePreferenceStore(StorePath);
+        TestEngine.Current.Services.Preferences = new FilePreferenceStore(StorePath, log: TestEngine.Current.Log);
         return SoundSwitchScene.Start();
     }
 
@@ -45,12 +45,12 @@ public sealed class ProfileManagerTests : IDisposable
         var (host, checkbox) = Restart();
         Assert.True(checkbox.GetValue());
         Assert.Same(GamePictures.Shared.SoundOn, Shown(checkbox));
-        Assert.False(Platform.Preferences.HasKey(ProfileManager.menuSettingsKey));
+        Assert.False(TestEngine.Current.Services.Preferences.HasKey(ProfileManager.menuSettingsKey));
 
         host.Click(Centre);
         Assert.False(checkbox.GetValue());
         Assert.Same(GamePictures.Shared.SoundOff, Shown(checkbox));
-        Assert.Equal(SoundOffText, Platform.Preferences.GetString("menu settings"));
+        Assert.Equal(SoundOffText, TestEngine.Current.Services.Preferences.GetString("menu settings"));
 
         var (nextHost, restored) = Restart();
         Assert.False(restored.GetValue());
@@ -67,7 +67,7 @@ public sealed class ProfileManagerTests : IDisposable
     [InlineData("{\n    sound: false,\n    volume: true\n}", false)]
     public void A_stored_text_that_does_not_bind_is_logged_and_the_switch_shows_what_bound_before_the_fault(string stored, bool shown)
     {
-        new FilePreferenceStore(StorePath).SetString("menu settings", stored);
+        new FilePreferenceStore(StorePath, log: TestEngine.Current.Log).SetString("menu settings", stored);
         var (_, checkbox) = Restart();
 
         Assert.Equal(shown, checkbox.GetValue());
@@ -82,7 +82,7 @@ public sealed class ProfileManagerTests : IDisposable
     [InlineData("{ glowRuleTiles: true, sound: false }")]
     public void A_text_without_braces_or_in_another_order_binds_the_same(string stored)
     {
-        new FilePreferenceStore(StorePath).SetString("menu settings", stored);
+        new FilePreferenceStore(StorePath, log: TestEngine.Current.Log).SetString("menu settings", stored);
         var (_, checkbox) = Restart();
 
         Assert.False(checkbox.GetValue());
@@ -92,7 +92,7 @@ public sealed class ProfileManagerTests : IDisposable
     [Fact]
     public void Without_a_check_box_it_reports_and_touches_nothing()
     {
-        Platform.Preferences = new FilePreferenceStore(StorePath);
+        TestEngine.Current.Services.Preferences = new FilePreferenceStore(StorePath, log: TestEngine.Current.Log);
         var scene = new Scene();
         scene.CreateRoot("Profile").AddComponent<ProfileManager>();
         new HeadlessHost(scene).Step();

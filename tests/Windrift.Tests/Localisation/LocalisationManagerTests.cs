@@ -24,7 +24,7 @@ public sealed class LocalisationManagerTests : IDisposable
     {
         if (translationText is not null)
         {
-            Platform.Resources.Override("Test.tsv", translationText);
+            TestEngine.Current.Services.Resources.Override("Test.tsv", translationText);
         }
 
         var scene = new Scene();
@@ -158,7 +158,7 @@ public sealed class LocalisationManagerTests : IDisposable
     public void Promotional_lines_are_drawn_evenly_from_the_eight_of_the_language(string language, string first, string third, string last)
     {
         Application.SystemLanguage = language;
-        Platform.Random = new RandomSource(7);
+        TestEngine.Current.Services.Random = new RandomSource(7);
         var manager = Manager();
 
         var counts = Enumerable.Range(0, 8000).Select(_ => manager.GetRandomBounceText()).GroupBy(l => l).ToDictionary(g => g.Key, g => g.Count());
@@ -183,7 +183,7 @@ public sealed class LocalisationManagerTests : IDisposable
     [Fact]
     public void A_broken_translation_file_in_the_whole_game_logs_its_error_and_play_goes_on()
     {
-        Platform.Resources.Override(LocalisationAssembly.TranslationFile, Header + "Yes\tYes\tOui\nMainMenu\tMain menu\tMenu principal\nNope\tx\tx\n");
+        TestEngine.Current.Services.Resources.Override(LocalisationAssembly.TranslationFile, Header + "Yes\tYes\tOui\nMainMenu\tMain menu\tMenu principal\nNope\tx\tx\n");
         var host = new HeadlessHost(GameSceneBuilder.Build());
 
         host.StepSeconds(1.0);

@@ -35,7 +35,7 @@ public sealed class TranslatedLabelTests : IDisposable
         var line = scene.CreateRoot("Line");
         var text = line.AddComponent<Text>();
         var bounce = line.AddComponent(new BounceText { text = text });
-        Platform.Random = new RandomSource(3);
+        TestEngine.Current.Services.Random = new RandomSource(3);
 
         new HeadlessHost(scene).Step();
         var lines = new HashSet<string> { text.text };

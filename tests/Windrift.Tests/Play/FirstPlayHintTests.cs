@@ -6,12 +6,12 @@ namespace Windrift.Tests.Play;
 
 public sealed class FirstPlayHintTests : IDisposable
 {
-    private readonly IPreferenceStore previousStore = Platform.Preferences;
+    private readonly IPreferenceStore previousStore = TestEngine.Current.Services.Preferences;
     private readonly MemoryPreferenceStore store = new();
 
-    public FirstPlayHintTests() => Platform.Preferences = store;
+    public FirstPlayHintTests() => TestEngine.Current.Services.Preferences = store;
 
-    public void Dispose() => Platform.Preferences = previousStore;
+    public void Dispose() => TestEngine.Current.Services.Preferences = previousStore;
 
     private static FirstPlayHint Hint(PlayScene play) => play.Play.firstPlayHint!;
 

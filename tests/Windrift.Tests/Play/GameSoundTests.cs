@@ -1,26 +1,16 @@
 using Windrift.Engine.Audio;
-using Windrift.Engine.Services;
 using Windrift.Tests.SceneSetup;
 
 namespace Windrift.Tests.Play;
 
 public sealed class GameSoundTests : IDisposable
 {
-    private readonly IAudioPlayer previousAudio = Platform.Audio;
     private readonly SilentAudioPlayer audio = new();
     private readonly GameScene game;
 
-    public GameSoundTests()
-    {
-        Platform.Audio = audio;
-        game = new GameScene();
-    }
+    public GameSoundTests() => game = new GameScene(audio: audio);
 
-    public void Dispose()
-    {
-        game.Dispose();
-        Platform.Audio = previousAudio;
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void Controls_click_a_balloon_lets_go_audibly_and_its_landing_chimes()

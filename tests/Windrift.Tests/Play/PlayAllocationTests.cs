@@ -1,7 +1,7 @@
-using Windrift.Engine.Timing;
 
 namespace Windrift.Tests.Play;
 
+[Collection(ProcessWide.Name)]
 public sealed class PlayAllocationTests
 {
     [Fact]
@@ -20,7 +20,7 @@ public sealed class PlayAllocationTests
 
         Assert.Equal(0, AllocatedOver(play, 600));
         Assert.Equal(100, play.Balloons.balloons.Count(b => b.IsDrifting));
-        Assert.True(GameTime.TimeSinceSceneLoad > 12.0);
+        Assert.True(TestEngine.Current.Time.TimeSinceSceneLoad > 12.0);
     }
 
     [Fact]
@@ -32,7 +32,7 @@ public sealed class PlayAllocationTests
         // long before the second round, released near the top, is measured.
         play.Host.StepSeconds(3 * Math.PI / 2);
         Release(play, 50, 0);
-        play.Host.StepSeconds(1.45 + 4 * Math.PI - GameTime.TimeSinceSceneLoad);
+        play.Host.StepSeconds(1.45 + 4 * Math.PI - TestEngine.Current.Time.TimeSinceSceneLoad);
         Release(play, 50, 50);
         play.Host.StepSeconds(0.5);
 

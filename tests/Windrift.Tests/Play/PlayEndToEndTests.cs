@@ -1,7 +1,6 @@
 using System.Globalization;
 using Windrift.Balloons;
 using Windrift.Engine.Rendering;
-using Windrift.Engine.Timing;
 
 namespace Windrift.Tests.Play;
 
@@ -29,12 +28,12 @@ public sealed class PlayEndToEndTests
         play.Play.NotifyEarthTap(start);
         var balloon = Assert.Single(play.Balloons.balloons);
         var flight = 4f + 8f * balloon.InflateAmount;
-        var placedAt = GameTime.TimeSinceSceneLoad;
+        var placedAt = TestEngine.Current.Time.TimeSinceSceneLoad;
         play.Host.Step(0.1f);
         var firstMove = balloon.Position - start;
         var frames = play.StepUntilLanded(balloon);
 
-        Assert.InRange(GameTime.TimeSinceSceneLoad - placedAt, flight, flight + 0.1);
+        Assert.InRange(TestEngine.Current.Time.TimeSinceSceneLoad - placedAt, flight, flight + 0.1);
         Assert.True(Vec3.Dot(Vec3.Normalize(firstMove - Vec3.Dot(firstMove, Vec3.Normalize(start)) * Vec3.Normalize(start)), Vec3.Normalize(startWind)) > 0.9f, "the balloon sets off downwind");
         Assert.True(Vec3.Distance(start, balloon.Position) > 1f, "the balloon travelled");
         Assert.InRange(balloon.Position.Length(), 20.5f, 20.54f);
@@ -102,9 +101,9 @@ public sealed class PlayEndToEndTests
         var placed = new List<Balloon>();
         var scores = new List<int>();
         var next = 0;
-        while (GameTime.TimeSinceSceneLoad < 20.0)
+        while (TestEngine.Current.Time.TimeSinceSceneLoad < 20.0)
         {
-            while (next < Taps.Length && GameTime.TimeSinceSceneLoad >= Taps[next].time - deltaTime / 2)
+            while (next < Taps.Length && TestEngine.Current.Time.TimeSinceSceneLoad >= Taps[next].time - deltaTime / 2)
             {
                 play.Play.NotifyEarthTap(play.SurfacePoint(Taps[next].latitude, Taps[next].longitude));
                 placed.Add(play.Balloons.balloons[^1]);

@@ -9,9 +9,9 @@ public sealed class PlayFlowTests : IDisposable
 {
     private readonly CaptureLogSink log = new();
 
-    public PlayFlowTests() => Log.AddSink(log);
+    public PlayFlowTests() => TestEngine.Current.Log.AddSink(log);
 
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => TestEngine.Current.Log.RemoveSink(log);
 
     [Fact]
     public void A_tap_on_the_globe_places_exactly_one_drifting_balloon_for_player_zero_and_counts_as_activity()

@@ -19,17 +19,17 @@ internal sealed class PlayScene : IDisposable
     public const string WindFileName = "play-test-wind.csv";
     public const string Calm = "latitude,longitude,u,v\n0,0,0,0";
 
-    private readonly TextResources previousResources = Platform.Resources;
-    private readonly RandomSource previousRandom = Platform.Random;
+    private readonly TextResources previousResources = TestEngine.Current.Services.Resources;
+    private readonly RandomSource previousRandom = TestEngine.Current.Services.Random;
 
-    public PlayScene(string? windFileText = Calm, int colourSeed = 7, Vec2? screenSize = null)
+    public PlayScene(string? windFileText = Calm, int colourSeed = 7, Vec2? screenSize = null, GameOptions? options = null)
     {
-        Platform.Resources = new TextResources(GameAssets.Root);
-        Platform.Random = new RandomSource(colourSeed);
-        Scene = GameSceneBuilder.Build();
+        TestEngine.Current.Services.Resources = new TextResources(GameAssets.Root);
+        TestEngine.Current.Services.Random = new RandomSource(colourSeed);
+        Scene = GameSceneBuilder.Build(TestEngine.Current, options ?? GameOptions.Default);
         if (windFileText is not null)
         {
-            Platform.Resources.Override(WindFileName, windFileText);
+            TestEngine.Current.Services.Resources.Override(WindFileName, windFileText);
             Scene.FindFirst<WindManager>(includeInactive: true)!.windVectorCSV = WindFileName;
         }
 
@@ -88,7 +88,7 @@ internal sealed class PlayScene : IDisposable
 
     public void Dispose()
     {
-        Platform.Resources = previousResources;
-        Platform.Random = previousRandom;
+        TestEngine.Current.Services.Resources = previousResources;
+        TestEngine.Current.Services.Random = previousRandom;
     }
 }

@@ -7,9 +7,9 @@ public sealed class ScoringTests : IDisposable
 {
     private readonly CaptureLogSink log = new();
 
-    public ScoringTests() => Log.AddSink(log);
+    public ScoringTests() => TestEngine.Current.Log.AddSink(log);
 
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => TestEngine.Current.Log.RemoveSink(log);
 
     [Theory]
     [InlineData(0f, 0f, 1041)]

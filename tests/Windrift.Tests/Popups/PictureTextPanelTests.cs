@@ -17,7 +17,7 @@ public sealed class PictureTextPanelTests : IDisposable
     /// <summary>A 400-high viewport over stretched content, and an entry template of 40 + 20 + 40 units.</summary>
     public PictureTextPanelTests()
     {
-        Log.AddSink(log);
+        TestEngine.Current.Log.AddSink(log);
         var scene = new Scene();
         var canvas = scene.CreateRoot("Canvas");
         canvas.AddComponent<Canvas>();
@@ -41,7 +41,7 @@ public sealed class PictureTextPanelTests : IDisposable
         host.Step();
     }
 
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => TestEngine.Current.Log.RemoveSink(log);
 
     private static SceneObject Rect(SceneObject parent, string name, Vec2 anchorMin, Vec2 anchorMax, Vec2 offsetMin, Vec2 offsetMax)
     {

@@ -12,6 +12,7 @@ namespace Windrift.Tests.Robustness;
 /// width comes back whole, every other line leaves an empty row, and the number reader either
 /// gives finite numbers as written or names a line that really is broken.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed partial class CsvGridFuzzTests
 {
     private static readonly CultureInfo invariant = CultureInfo.InvariantCulture;

@@ -15,42 +15,38 @@ namespace Windrift.Tests.Robustness;
 /// </summary>
 internal sealed class FuzzedGame : IDisposable
 {
-    private readonly TextResources previousResources = Platform.Resources;
-    private readonly IApplication previousApplication = Platform.Application;
-    private readonly IPreferenceStore previousPreferences = Platform.Preferences;
-    private readonly RandomSource previousRandom = Platform.Random;
-
     /// <summary>Sets up the platform and builds the scene; <paramref name="resourceName"/> (when given) names the shipped
     /// resource that reads as <paramref name="resourceText"/>, and <paramref name="storedSettings"/> (when given) is the
-    /// text under "menu settings"; <paramref name="store"/> replaces the in-memory store and <paramref name="resourceRoot"/> the shipped folder.</summary>
-    public FuzzedGame(string? resourceName, string? resourceText, string? storedSettings, string systemLanguage = "en", IPreferenceStore? store = null, string? resourceRoot = null)
+    /// text under "menu settings"; <paramref name="store"/> makes the store in place of the in-memory one (given the game's log), <paramref name="resourceRoot"/> the shipped folder and <paramref name="textMeasurer"/> the estimate of text sizes.</summary>
+    public FuzzedGame(string? resourceName, string? resourceText, string? storedSettings, string systemLanguage = "en", Func<Log, IPreferenceStore>? store = null, string? resourceRoot = null, ITextMeasurer? textMeasurer = null)
     {
-        Platform.Resources = new TextResources(resourceRoot ?? GameAssets.Root);
+        var resources = new TextResources(resourceRoot ?? GameAssets.Root);
         if (resourceName is not null)
         {
-            Platform.Resources.Override(resourceName, resourceText!);
+            resources.Override(resourceName, resourceText!);
         }
 
-        Platform.Preferences = Store = store ?? new MemoryPreferenceStore();
+        var log = new Log();
+        log.AddSink(LogLines);
+        Store = store?.Invoke(log) ?? new MemoryPreferenceStore();
         if (storedSettings is not null)
         {
             Store.SetString("menu settings", storedSettings);
         }
 
-        Platform.Application = new HeadlessApplication { SystemLanguage = systemLanguage };
-        Platform.Random = new RandomSource(4_711);
-        Log.AddSink(LogLines);
-        try
+        Engine = new EngineContext(new PlatformServices
         {
-            Scene = GameSceneBuilder.Build();
-            Host = new HeadlessHost(Scene, new Vec2(1280f, 720f));
-        }
-        catch
-        {
-            Restore();
-            throw;
-        }
+            Resources = resources,
+            Preferences = Store,
+            Application = new HeadlessApplication { SystemLanguage = systemLanguage },
+            Random = new RandomSource(4_711),
+            TextMeasurer = textMeasurer ?? new ApproximateTextMeasurer(),
+        }, log: log);
+        Scene = GameSceneBuilder.Build(Engine, GameOptions.Default);
+        Host = new HeadlessHost(Scene, new Vec2(1280f, 720f));
     }
+
+    public EngineContext Engine { get; }
 
     public Scene Scene { get; }
 
@@ -87,19 +83,5 @@ internal sealed class FuzzedGame : IDisposable
         Assert.True(float.IsFinite(position.X + position.Y + position.Z), "the balloon left the world: " + position);
     }
 
-    public void Dispose()
-    {
-        Scene.Unload();
-        Restore();
-    }
-
-    private void Restore()
-    {
-        Log.RemoveSink(LogLines);
-        Layers.Reset();
-        Platform.Resources = previousResources;
-        Platform.Application = previousApplication;
-        Platform.Preferences = previousPreferences;
-        Platform.Random = previousRandom;
-    }
+    public void Dispose() => Scene.Unload();
 }

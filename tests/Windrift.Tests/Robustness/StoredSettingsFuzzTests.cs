@@ -10,6 +10,7 @@ namespace Windrift.Tests.Robustness;
 /// a text that does not bind is reported once, as information, in the documented words, the sound
 /// switch shows what bound, restoring stores nothing, and the next click stores a sound text.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class StoredSettingsFuzzTests : IDisposable
 {
     private const string FailurePrefix = "Could not set values in object with JSON. Returning default object.\n<JSON>\n";
@@ -23,15 +24,15 @@ public sealed class StoredSettingsFuzzTests : IDisposable
         ":", ": ", "{}", "\"\"", "[]", "\\", "sound: false", "sound: true", "sound: false, sound: true", "\n    ", "\r\n", "\"sound\": false", "sound:: true", "é",
     ];
 
-    private readonly IPreferenceStore previousStore = Platform.Preferences;
+    private readonly IPreferenceStore previousStore = TestEngine.Current.Services.Preferences;
     private readonly CaptureLogSink log = new();
 
-    public StoredSettingsFuzzTests() => Log.AddSink(log);
+    public StoredSettingsFuzzTests() => TestEngine.Current.Log.AddSink(log);
 
     public void Dispose()
     {
-        Log.RemoveSink(log);
-        Platform.Preferences = previousStore;
+        TestEngine.Current.Log.RemoveSink(log);
+        TestEngine.Current.Services.Preferences = previousStore;
     }
 
     public static TheoryData<string, string> NamedDamages() => new()
@@ -75,7 +76,7 @@ public sealed class StoredSettingsFuzzTests : IDisposable
             log.Clear();
             var store = new MemoryPreferenceStore();
             store.SetString(ProfileManager.menuSettingsKey, text);
-            Platform.Preferences = store;
+            TestEngine.Current.Services.Preferences = store;
             var (host, checkbox) = SoundSwitchScene.Start();
 
             var sound = AssertRestoredAsDocumented(text, "a random or mutated text", log, checkbox);

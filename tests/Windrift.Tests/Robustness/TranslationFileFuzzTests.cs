@@ -11,6 +11,7 @@ namespace Windrift.Tests.Robustness;
 /// header without three columns) with the line it names, and every other error is a key the file
 /// really lacks.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class TranslationFileFuzzTests : IDisposable
 {
     private const string ResourceName = LocalisationAssembly.TranslationFile;
@@ -26,22 +27,22 @@ public sealed class TranslationFileFuzzTests : IDisposable
         "/etc/passwd", "Pages\\x.html", "%zz", "%00", "a\0b", "C:\\Windows", "~", "..", "\uFFFD", "Deja\u0301", new string('x', 70_000),
     ];
 
-    private readonly TextResources previousResources = Platform.Resources;
-    private readonly IApplication previousApplication = Platform.Application;
+    private readonly TextResources previousResources = TestEngine.Current.Services.Resources;
+    private readonly IApplication previousApplication = TestEngine.Current.Services.Application;
     private readonly HeadlessApplication application = new();
     private readonly CaptureLogSink log = new();
 
     public TranslationFileFuzzTests()
     {
-        Platform.Application = application;
-        Log.AddSink(log);
+        TestEngine.Current.Services.Application = application;
+        TestEngine.Current.Log.AddSink(log);
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(log);
-        Platform.Resources = previousResources;
-        Platform.Application = previousApplication;
+        TestEngine.Current.Log.RemoveSink(log);
+        TestEngine.Current.Services.Resources = previousResources;
+        TestEngine.Current.Services.Application = previousApplication;
     }
 
     public static TheoryData<string, string> NamedDamages()
@@ -85,8 +86,8 @@ public sealed class TranslationFileFuzzTests : IDisposable
         {
             var text = Draw(new TextMutator(random, '\t', tokens), k);
             log.Clear();
-            Platform.Resources = new TextResources(GameAssets.Root);
-            Platform.Resources.Override(ResourceName, text);
+            TestEngine.Current.Services.Resources = new TextResources(GameAssets.Root);
+            TestEngine.Current.Services.Resources.Override(ResourceName, text);
             var scene = new Scene();
             var manager = scene.CreateRoot("Localisation").AddComponent(new LocalisationManager { translationCSV = ResourceName });
             scene.Load();

@@ -10,6 +10,7 @@ namespace Windrift.Tests.Robustness;
 /// only errors it may log are the wind reading's own stop (with the reason the reader gives) and
 /// the arrows' documented size complaint.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed partial class WindFileFuzzTests
 {
     private const string ReadFailure = "Wind Manager (WindManager) could not read the wind file 'Wind/WindVectors.csv': ";

@@ -1,4 +1,5 @@
 using Windrift.Balloons;
+using Windrift.Engine.Audio;
 using Windrift.Engine.Hosting;
 using Windrift.Engine.Input;
 using Windrift.Engine.Rendering;
@@ -13,20 +14,21 @@ using Windrift.Tests.Popups;
 
 namespace Windrift.Tests.SceneSetup;
 
-/// <summary>The game's real scene on the headless host, started, with the platform put back afterwards.</summary>
+/// <summary>The game's real scene on the headless host, in an engine context of its own, started.</summary>
 public sealed class GameScene : IDisposable
 {
-    private readonly TextResources previousResources = Platform.Resources;
-    private readonly IApplication previousApplication = Platform.Application;
-    private readonly IPreferenceStore previousPreferences = Platform.Preferences;
-
-    public GameScene(string systemLanguage = "en", Vec2? screenSize = null, bool isDesktop = true, IPreferenceStore? preferences = null)
+    public GameScene(string systemLanguage = "en", Vec2? screenSize = null, bool isDesktop = true, IPreferenceStore? preferences = null, GameOptions? options = null, IAudioPlayer? audio = null)
     {
-        Platform.Resources = new TextResources(GameAssets.Root);
-        Platform.Application = Application = new HeadlessApplication { SystemLanguage = systemLanguage };
-        Platform.Preferences = preferences ?? new MemoryPreferenceStore();
-        Log.AddSink(LogLines);
-        Scene = GameSceneBuilder.Build();
+        Application = new HeadlessApplication { SystemLanguage = systemLanguage };
+        Engine = new EngineContext(new PlatformServices
+        {
+            Resources = new TextResources(GameAssets.Root),
+            Application = Application,
+            Preferences = preferences ?? new MemoryPreferenceStore(),
+            Audio = audio ?? new SilentAudioPlayer(),
+        });
+        Engine.Log.AddSink(LogLines);
+        Scene = GameSceneBuilder.Build(Engine, options ?? GameOptions.Default);
         Host = new HeadlessHost(Scene, screenSize ?? new Vec2(1280f, 720f)) { IsDesktop = isDesktop };
         Host.Step();
         Navigation = Scene.FindFirst<NavigationManager>(includeInactive: true)!;
@@ -34,6 +36,8 @@ public sealed class GameScene : IDisposable
         Gestures = Scene.FindFirst<GestureManager>(includeInactive: true)!;
         Earth = Scene.FindFirst<Earth>(includeInactive: true)!;
     }
+
+    public EngineContext Engine { get; }
 
     public Scene Scene { get; }
 
@@ -96,10 +100,6 @@ public sealed class GameScene : IDisposable
     public void Dispose()
     {
         Scene.Unload();
-        Log.RemoveSink(LogLines);
-        Layers.Reset();
-        Platform.Resources = previousResources;
-        Platform.Application = previousApplication;
-        Platform.Preferences = previousPreferences;
+        Engine.Log.RemoveSink(LogLines);
     }
 }

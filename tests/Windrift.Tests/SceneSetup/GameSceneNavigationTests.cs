@@ -1,5 +1,4 @@
 using Windrift.Engine.Maths;
-using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.UI;
 using Windrift.Navigation;
@@ -31,7 +30,7 @@ public sealed class GameSceneNavigationTests : IDisposable
         Assert.True(game.Element("Main Menu Page", "Play Button").ActiveInScene);
         Assert.False(game.Canvas.FindChild("About Page")!.ActiveSelf);
         Assert.False(game.Canvas.FindChild("Play Page")!.ActiveSelf);
-        Assert.Same(game.MainMenuCamera, Camera.Current);
+        Assert.Same(game.MainMenuCamera, game.Scene.Cameras.Current);
         Assert.Equal(("Play", "About", "Exit"), (LabelOf("Main Menu Page", "Play Button"), LabelOf("Main Menu Page", "About Button"), LabelOf("Main Menu Page", "Exit Button")));
         Assert.NotEqual("", game.Element("Main Menu Page", "Promotional Line").GetComponent<Text>()!.text);
         Assert.Empty(game.LogLines.Errors);
@@ -43,16 +42,16 @@ public sealed class GameSceneNavigationTests : IDisposable
     {
         game.Click(game.Element("Main Menu Page", "Play Button"));
         Assert.Equal(PageTypes.Play, game.Navigation.CurrentPageType);
-        Assert.Same(game.PlayCamera, Camera.Current);
+        Assert.Same(game.PlayCamera, game.Scene.Cameras.Current);
         Assert.False(game.Canvas.FindChild("Main Menu Page")!.ActiveSelf);
 
         game.Click(game.Element("Play Page", "Back Button"));
         Assert.Equal(PageTypes.MainMenu, game.Navigation.CurrentPageType);
-        Assert.Same(game.MainMenuCamera, Camera.Current);
+        Assert.Same(game.MainMenuCamera, game.Scene.Cameras.Current);
 
         game.Click(game.Element("Main Menu Page", "About Button"));
         Assert.Equal(PageTypes.About, game.Navigation.CurrentPageType);
-        Assert.Same(game.PlayCamera, Camera.Current);
+        Assert.Same(game.PlayCamera, game.Scene.Cameras.Current);
         Assert.Equal("Windrift 1.0.0", game.Element("About Page", "Release").GetComponent<Text>()!.text);
 
         game.Click(game.Element("About Page", "Back Button"));
@@ -95,7 +94,7 @@ public sealed class GameSceneNavigationTests : IDisposable
 
         // Beside the about card the globe shows through the play camera, but it is not in play.
         game.Click(game.Element("Main Menu Page", "About Button"));
-        var globeCentre = Camera.Current!.WorldToScreenPoint(Vec3.Zero);
+        var globeCentre = game.Scene.Cameras.Current!.WorldToScreenPoint(Vec3.Zero);
         var besideCard = new Vec2(globeCentre.X, globeCentre.Y);
         Assert.NotEqual(Vec3.Zero, game.Earth.GetEarthPointFromScreenXY(besideCard));
         game.Host.StepSeconds(2);
@@ -162,7 +161,7 @@ public sealed class GameSceneNavigationTests : IDisposable
         game.Click(game.Element("Play Page", "Menu Button"));
         game.Click(game.PopupButton("Main menu"));
         Assert.Equal(PageTypes.MainMenu, game.Navigation.CurrentPageType);
-        Assert.Same(game.MainMenuCamera, Camera.Current);
+        Assert.Same(game.MainMenuCamera, game.Scene.Cameras.Current);
         Assert.Equal(1, game.TapCount);
         Assert.Empty(game.Balloons);
     }

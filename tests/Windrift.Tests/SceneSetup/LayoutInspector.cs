@@ -3,7 +3,6 @@ using Windrift.Engine.Maths;
 using Windrift.Engine.Raylib.Fonts;
 using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
-using Windrift.Engine.Services;
 using Windrift.Engine.UI;
 using Windrift.Foundation;
 
@@ -27,7 +26,7 @@ internal sealed class LayoutInspector(FontSet fonts)
     /// <summary>Faults of the view on screen; <paramref name="view"/> names it in each line.</summary>
     public List<string> Faults(Scene scene, string view, bool checkGlobe)
     {
-        var screen = Platform.ScreenSize;
+        var screen = scene.Context.ScreenSize;
         var window = new UIBox(0f, 0f, screen.X, screen.Y);
         var prefix = string.Create(CultureInfo.InvariantCulture, $"{screen.X}x{screen.Y} {view}: ");
         var faults = new List<string>();
@@ -65,7 +64,7 @@ internal sealed class LayoutInspector(FontSet fonts)
             }
         }
 
-        if (checkGlobe && Camera.Current is { } camera)
+        if (checkGlobe && scene.Cameras.Current is { } camera)
         {
             CheckGlobe(camera, elements, window, prefix, faults);
         }

@@ -1,5 +1,4 @@
 using Windrift.Engine.Raylib.Fonts;
-using Windrift.Engine.Rendering;
 using Windrift.Engine.Services;
 using Windrift.Localisation;
 using Windrift.Navigation;
@@ -18,7 +17,7 @@ public sealed class PageLayoutTests : IDisposable
     public static readonly (int width, int height)[] WindowShapes =
         [(720, 1280), (800, 600), (1024, 768), (1280, 720), (1920, 1080), (2560, 1440)];
 
-    private readonly FontSet fonts = new(Path.Combine(GameAssets.Root, "Fonts"));
+    private readonly FontSet fonts = new(Path.Combine(GameAssets.Root, "Fonts"), new Log());
 
     public void Dispose() => fonts.Dispose();
 
@@ -44,7 +43,7 @@ public sealed class PageLayoutTests : IDisposable
     {
         game.Navigation.SetPage(PageTypes.Play, true);
         game.Host.Step();
-        var centre = Camera.Current!.WorldToScreenPoint(Vec3.Zero);
+        var centre = game.Scene.Cameras.Current!.WorldToScreenPoint(Vec3.Zero);
         game.Host.Click(new Vec2(centre.X, centre.Y));
 
         // Off the globe, so the wind readout under the pointer puts itself away.
@@ -68,7 +67,7 @@ public sealed class PageLayoutTests : IDisposable
         var faults = new List<string>();
         foreach (var (width, height) in WindowShapes)
         {
-            Platform.ScreenSize = new Vec2(width, height);
+            game.Engine.ScreenSize = new Vec2(width, height);
             foreach (var (name, showsGlobe, open) in Views())
             {
                 open(game);

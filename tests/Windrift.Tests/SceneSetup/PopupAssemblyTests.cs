@@ -1,4 +1,3 @@
-using Windrift.Engine.Services;
 using Windrift.Engine.UI;
 using Windrift.Popups;
 using Windrift.SceneSetup;
@@ -106,7 +105,7 @@ public sealed class PopupAssemblyTests
         foreach (var word in text.Split(' '))
         {
             var candidate = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && Platform.TextMeasurer.Measure(candidate, size, false).X > width)
+            if (line.Length > 0 && TestEngine.Current.Services.TextMeasurer.Measure(candidate, size, false).X > width)
             {
                 lines++;
                 candidate = word;

@@ -12,6 +12,7 @@ namespace Windrift.Tests.Soak;
 /// Long play with random but valid input from a fixed seed. The normal run covers a few
 /// simulated minutes; set WINDRIFT_SOAK_MINUTES=60 for the full hour.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class LongPlaySoakTests : IDisposable
 {
     private const float FrameTime = 1f / 60f;
@@ -19,9 +20,9 @@ public sealed class LongPlaySoakTests : IDisposable
 
     private readonly CaptureLogSink log = new();
 
-    public LongPlaySoakTests() => Log.AddSink(log);
+    public LongPlaySoakTests() => TestEngine.Current.Log.AddSink(log);
 
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => TestEngine.Current.Log.RemoveSink(log);
 
     private static double SimulatedMinutes =>
         double.TryParse(Environment.GetEnvironmentVariable("WINDRIFT_SOAK_MINUTES"), System.Globalization.CultureInfo.InvariantCulture, out var minutes) && minutes > 0
@@ -31,11 +32,11 @@ public sealed class LongPlaySoakTests : IDisposable
     [Fact]
     public void Random_play_logs_no_error_leaves_no_stale_objects_and_keeps_the_heap_flat()
     {
-        Platform.Preferences = new MemoryPreferenceStore();
+        TestEngine.Current.Services.Preferences = new MemoryPreferenceStore();
         var application = new HeadlessApplication();
-        Platform.Application = application;
-        Platform.Random = new RandomSource(20261223);
-        Platform.Resources = new TextResources(GameAssets.Root);
+        TestEngine.Current.Services.Application = application;
+        TestEngine.Current.Services.Random = new RandomSource(20261223);
+        TestEngine.Current.Services.Resources = new TextResources(GameAssets.Root);
         var scene = GameSceneBuilder.Build();
         var host = new HeadlessHost(scene, screen);
         var random = new Random(7);
@@ -112,7 +113,7 @@ public sealed class LongPlaySoakTests : IDisposable
         return Timing() - framesBefore;
     }
 
-    private static double Timing() => Windrift.Engine.Timing.GameTime.TimeSinceSceneLoad;
+    private static double Timing() => TestEngine.Current.Time.TimeSinceSceneLoad;
 
     private static void ZoomWithKey(HeadlessHost host, Random random)
     {

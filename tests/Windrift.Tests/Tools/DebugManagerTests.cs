@@ -17,12 +17,12 @@ public sealed class DebugManagerTests : IDisposable
 
     public DebugManagerTests()
     {
-        Log.AddSink(log);
+        TestEngine.Current.Log.AddSink(log);
         scene.CreateRoot("Earth").AddComponent<Earth>();
         cubeTemplate.AddComponent(new MeshRenderer { mesh = Mesh.CreateBox("cube", Vec3.One) });
     }
 
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => TestEngine.Current.Log.RemoveSink(log);
 
     [Theory]
     [InlineData(false, false)]

@@ -12,15 +12,10 @@ namespace Windrift.Tests.Tools;
 public sealed class DebugToolsInTheGameTests : IDisposable
 {
     private readonly CaptureLogSink log = new();
-    private readonly string? previousSwitch = Environment.GetEnvironmentVariable(ToolsAssembly.DebugToolsVariable);
 
-    public DebugToolsInTheGameTests() => Log.AddSink(log);
+    public DebugToolsInTheGameTests() => TestEngine.Current.Log.AddSink(log);
 
-    public void Dispose()
-    {
-        Log.RemoveSink(log);
-        Environment.SetEnvironmentVariable(ToolsAssembly.DebugToolsVariable, previousSwitch);
-    }
+    public void Dispose() => TestEngine.Current.Log.RemoveSink(log);
 
     [Fact]
     public void With_the_tools_on_the_start_logs_the_conversions_and_the_cube_and_wind_line_follow_a_flying_balloon()
@@ -56,8 +51,8 @@ public sealed class DebugToolsInTheGameTests : IDisposable
             Assert.Equal("wind2D = " + VectorText.Of(node.wind2D) + " wind3D = " + VectorText.Of(node.wind3D), cube.Name);
 
             var end = p + 5f * node.wind3D;
-            Assert.Equal([new DebugLine(p, end, yellow)], DebugDraw.Lines.ToArray());
-            Assert.Equal([new DebugSphere(end, 0.3f, yellow)], DebugDraw.Spheres.ToArray());
+            Assert.Equal([new DebugLine(p, end, yellow)], TestEngine.Current.Debug.Lines.ToArray());
+            Assert.Equal([new DebugSphere(end, 0.3f, yellow)], TestEngine.Current.Debug.Spheres.ToArray());
         }
         while (balloon.IsDrifting && frames < 1000);
 
@@ -77,7 +72,7 @@ public sealed class DebugToolsInTheGameTests : IDisposable
         Assert.False(tools.IsEnabled || tools.HighlightWindArrow);
         Assert.DoesNotContain(log.Messages, m => m.StartsWith("position = ", StringComparison.Ordinal));
         Assert.Null(tools.arrowTrackingCube);
-        Assert.True(DebugDraw.Lines.IsEmpty && DebugDraw.Spheres.IsEmpty);
+        Assert.True(TestEngine.Current.Debug.Lines.IsEmpty && TestEngine.Current.Debug.Spheres.IsEmpty);
 
         var equator = play.SurfacePoint(0.5f, 0.5f);
         play.Wind.GetWindVector(equator, true);
@@ -97,13 +92,8 @@ public sealed class DebugToolsInTheGameTests : IDisposable
         Assert.Equal(["(-73.6, 45.5)", "(0.0, 0.0)"], log.Messages);
     }
 
-    private PlayScene Game(bool toolsOn)
-    {
-        Environment.SetEnvironmentVariable(ToolsAssembly.DebugToolsVariable, toolsOn ? "1" : null);
-
-        // The shipped wind: real winds, so the line has a length.
-        return new PlayScene(windFileText: null);
-    }
+    // The shipped wind: real winds, so the line has a length.
+    private static PlayScene Game(bool toolsOn) => new(windFileText: null, options: new GameOptions { DebugTools = toolsOn });
 
     private static WindPoint NodeAt(PlayScene play, Vec3 position)
     {

@@ -13,11 +13,11 @@ public sealed class InspectorTests : IDisposable
 
     public InspectorTests()
     {
-        Log.AddSink(log);
+        TestEngine.Current.Log.AddSink(log);
         scene.CreateRoot("Earth").AddComponent<Earth>();
     }
 
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => TestEngine.Current.Log.RemoveSink(log);
 
     [Theory]
     [InlineData(0f, -20.5f, 0f, "(0.0, -90.0)")]

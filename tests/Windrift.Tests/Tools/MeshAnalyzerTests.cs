@@ -8,9 +8,9 @@ public sealed class MeshAnalyzerTests : IDisposable
 {
     private readonly CaptureLogSink log = new();
 
-    public MeshAnalyzerTests() => Log.AddSink(log);
+    public MeshAnalyzerTests() => TestEngine.Current.Log.AddSink(log);
 
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => TestEngine.Current.Log.RemoveSink(log);
 
     [Fact]
     public void A_quad_over_four_vertices_has_no_duplicates_and_two_triangles_that_neighbour_each_other()
@@ -79,7 +79,7 @@ public sealed class MeshAnalyzerTests : IDisposable
         var mesh = triangle0Index == 0
             ? MeshOf([new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)], [0, 1, 2])
             : MeshOf([new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0)], [0, 1, 2, 0, 2, 3]);
-        var analyzer = new MeshAnalyzer(mesh);
+        var analyzer = new MeshAnalyzer(mesh, TestEngine.Current.Log);
 
         Assert.Empty(analyzer.GetTriangleEdgeNeighbours(triangle0Index));
         Assert.Equal(

@@ -11,9 +11,9 @@ public sealed class MeshUtilitiesTests : IDisposable
 {
     private readonly CaptureLogSink log = new();
 
-    public MeshUtilitiesTests() => Log.AddSink(log);
+    public MeshUtilitiesTests() => TestEngine.Current.Log.AddSink(log);
 
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => TestEngine.Current.Log.RemoveSink(log);
 
     [Fact]
     public void Starting_splits_the_own_mesh_into_pieces_that_together_cover_exactly_its_triangles()

@@ -12,9 +12,9 @@ public sealed class AbstractScrollableTests : IDisposable
 {
     private readonly CaptureLogSink log = new();
 
-    public AbstractScrollableTests() => Log.AddSink(log);
+    public AbstractScrollableTests() => TestEngine.Current.Log.AddSink(log);
 
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => TestEngine.Current.Log.RemoveSink(log);
 
     private sealed class Selector : AbstractScrollable
     {

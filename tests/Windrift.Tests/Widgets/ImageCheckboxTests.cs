@@ -14,9 +14,9 @@ public sealed class ImageCheckboxTests : IDisposable
 
     private readonly CaptureLogSink log = new();
 
-    public ImageCheckboxTests() => Log.AddSink(log);
+    public ImageCheckboxTests() => TestEngine.Current.Log.AddSink(log);
 
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => TestEngine.Current.Log.RemoveSink(log);
 
     /// <summary>A 100×100 check box at (100, 100) with its picture on a child, as the menu builds it.</summary>
     private static (UITestScene ui, ImageCheckbox checkbox, Image picture) Build(bool isMouseDown = false)

@@ -9,9 +9,9 @@ public sealed class WindArrowTests : IDisposable
 {
     private readonly CaptureLogSink log = new();
 
-    public WindArrowTests() => Log.AddSink(log);
+    public WindArrowTests() => TestEngine.Current.Log.AddSink(log);
 
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => TestEngine.Current.Log.RemoveSink(log);
 
     private static int ArrowsInRow(WindScene wind, int j) => Enumerable.Range(0, 145).Count(i => wind.Points[i, j].ui is not null);
 

@@ -6,9 +6,9 @@ public sealed class WindFileTests : IDisposable
 {
     private readonly CaptureLogSink log = new();
 
-    public WindFileTests() => Log.AddSink(log);
+    public WindFileTests() => TestEngine.Current.Log.AddSink(log);
 
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => TestEngine.Current.Log.RemoveSink(log);
 
     private static int NodesWithWind(WindScene wind) =>
         wind.Manager.ijPoints.Count(ij => wind.Points[ij.x, ij.y].wind2D != Vec2.Zero);

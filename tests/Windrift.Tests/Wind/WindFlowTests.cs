@@ -27,7 +27,7 @@ public sealed class WindFlowTests : IDisposable
     [Fact]
     public void The_switch_turns_the_streaks_on_and_off_dims_the_arrows_and_is_remembered_under_its_own_key()
     {
-        var settingsBefore = Platform.Preferences.GetString(ProfileManager.menuSettingsKey, "(none)");
+        var settingsBefore = TestEngine.Current.Services.Preferences.GetString(ProfileManager.menuSettingsKey, "(none)");
         Assert.False(Flow.IsOn);
         Assert.False(Streaks.SceneObject.ActiveSelf);
 
@@ -37,16 +37,16 @@ public sealed class WindFlowTests : IDisposable
         Assert.True(Flow.IsOn);
         Assert.True(Streaks.IsLive);
         Assert.InRange(Streaks.VertexCount, 6 * Flow.streakCount / 2, 6 * Flow.streakCount);
-        Assert.Equal("on", Platform.Preferences.GetString(WindFlow.PreferenceKey));
+        Assert.Equal("on", TestEngine.Current.Services.Preferences.GetString(WindFlow.PreferenceKey));
         Assert.Equal("Flow: on", game.Element("Main Menu Page", "Flow Button").GetComponentInChildren<Text>(includeInactive: true)!.text);
         Assert.Equal(Flow.dimmedArrowAlpha, WindManager.Instance!.points![10, 35].arrowImage!.colour.a);
 
         game.Click(game.Element("Play Page", "Flow Button"));
         Assert.False(Flow.IsOn);
         Assert.False(Streaks.SceneObject.ActiveSelf);
-        Assert.Equal("off", Platform.Preferences.GetString(WindFlow.PreferenceKey));
+        Assert.Equal("off", TestEngine.Current.Services.Preferences.GetString(WindFlow.PreferenceKey));
         Assert.Equal(WindManager.FullArrowAlpha, WindManager.Instance.points[10, 35].arrowImage!.colour.a);
-        Assert.Equal(settingsBefore, Platform.Preferences.GetString(ProfileManager.menuSettingsKey, "(none)"));
+        Assert.Equal(settingsBefore, TestEngine.Current.Services.Preferences.GetString(ProfileManager.menuSettingsKey, "(none)"));
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public sealed class WindFlowTests : IDisposable
         game.Click(game.Element("Play Page", "Flow Button"));
         var manager = WindManager.Instance!;
         var layer = manager.ShownLayer;
-        var toCamera = Vec3.Normalize(Camera.Current!.Transform.Position);
+        var toCamera = Vec3.Normalize(TestEngine.Current.Scene!.Cameras.Current!.Transform.Position);
         var before = Flow.Positions.ToArray();
 
         game.Host.Step(1f / 60f);

@@ -7,9 +7,9 @@ public sealed class WindGridTests : IDisposable
 {
     private readonly CaptureLogSink log = new();
 
-    public WindGridTests() => Log.AddSink(log);
+    public WindGridTests() => TestEngine.Current.Log.AddSink(log);
 
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => TestEngine.Current.Log.RemoveSink(log);
 
     [Fact]
     public void The_grid_holds_every_node_once_in_row_order_with_both_poles_and_both_dateline_meridians()

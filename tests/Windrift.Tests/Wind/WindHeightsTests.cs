@@ -105,7 +105,7 @@ public sealed class WindHeightsTests : IDisposable
     private (string latLon, Vec2 wind) NodeUnderMiddle()
     {
         var ray = game.PlayCamera.ScreenPointToRay(Middle);
-        Assert.True(Windrift.Engine.Physics.PhysicsWorld.Raycast(ray, out var hit, float.PositiveInfinity, game.Earth.earthMask));
+        Assert.True(TestEngine.Current.Scene!.Physics.Raycast(ray, out var hit, float.PositiveInfinity, game.Earth.earthMask));
         var node = Wind.GetNodeIndexes(hit.point)!.Value;
         var (lat, lon) = (-90f + 2.5f * node.y, -180f + 2.5f * node.x);
         var f = CSVReader.ParseFloatCSV(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Assets", "Wind", "WindVectors-250hPa.csv")));

@@ -7,9 +7,9 @@ public sealed class WindLayerManifestTests : IDisposable
 {
     private readonly CaptureLogSink log = new();
 
-    public WindLayerManifestTests() => Log.AddSink(log);
+    public WindLayerManifestTests() => TestEngine.Current.Log.AddSink(log);
 
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => TestEngine.Current.Log.RemoveSink(log);
 
     private const string Row = "WindVectors.csv\t10 m\t10\tGFS\t2011-01-10T12:00Z\t2011-01-15T12:00Z\tNOAA/NCEP GFS";
 
@@ -51,7 +51,7 @@ public sealed class WindLayerManifestTests : IDisposable
     [MemberData(nameof(Damaged))]
     public void A_damaged_manifest_falls_back_to_the_default_file_with_a_warning(string text, string reason)
     {
-        var layers = WindLayerManifest.Read(text, "WindLayers.tsv", "WindVectors.csv");
+        var layers = WindLayerManifest.Read(text, "WindLayers.tsv", "WindVectors.csv", TestEngine.Current.Log);
 
         var only = Assert.Single(layers);
         Assert.Equal(WindLayerManifest.Fallback("WindVectors.csv"), only);
@@ -64,7 +64,7 @@ public sealed class WindLayerManifestTests : IDisposable
     [Fact]
     public void A_missing_manifest_falls_back_with_a_warning_and_a_carriage_return_is_tolerated()
     {
-        Assert.Equal("WindVectors.csv", Assert.Single(WindLayerManifest.Read(null, "WindLayers.tsv", "WindVectors.csv")).File);
+        Assert.Equal("WindVectors.csv", Assert.Single(WindLayerManifest.Read(null, "WindLayers.tsv", "WindVectors.csv", TestEngine.Current.Log)).File);
         Assert.Single(log.Warnings, w => w.Contains("No wind layer manifest", StringComparison.Ordinal));
 
         var windows = WindLayerManifest.Header + "\r\n" + Row + "\r";

@@ -5,6 +5,7 @@ using Windrift.Wind;
 namespace Windrift.Tests.Wind;
 
 /// <summary>Each shipped layer file against the forecast it was made from, read back with the GRIB decoder.</summary>
+[Collection(ProcessWide.Name)]
 public class WindLayerSourceTests
 {
     private const string SourceName = "gfs-2p5deg-levels-2011011012-f120.grib2";

@@ -14,10 +14,10 @@ internal sealed class WindScene
 
     private WindScene(string? csvText)
     {
-        Platform.Resources = new TextResources(AppContext.BaseDirectory);
+        TestEngine.Current.Services.Resources = new TextResources(AppContext.BaseDirectory);
         if (csvText is not null)
         {
-            Platform.Resources.Override(FileName, csvText);
+            TestEngine.Current.Services.Resources.Override(FileName, csvText);
         }
 
         Scene = new Scene();

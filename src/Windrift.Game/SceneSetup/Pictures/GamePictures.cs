@@ -11,7 +11,8 @@ namespace Windrift.SceneSetup.Pictures;
 /// </summary>
 public sealed class GamePictures
 {
-    private static GamePictures? shared;
+    // Immutable once made, so every game in the process can share the one set; made once even when two start together.
+    private static readonly Lazy<GamePictures> shared = new(() => new GamePictures());
 
     private static readonly Colour ShadowColour = new(0.05f, 0.1f, 0.2f, 0.35f);
     private static readonly Colour Ink = new(0.2f, 0.3f, 0.45f);
@@ -36,7 +37,7 @@ public sealed class GamePictures
             () => Radiosonde = DrawRadiosonde());
 
     /// <summary>The one catalogue, drawn on first use.</summary>
-    public static GamePictures Shared => shared ??= new GamePictures();
+    public static GamePictures Shared => shared.Value;
 
     /// <summary>A rounded card with a soft shadow, nine-sliced to any size.</summary>
     public Sprite Panel { get; private set; } = null!;

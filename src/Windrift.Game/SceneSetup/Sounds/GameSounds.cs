@@ -7,7 +7,8 @@ public sealed class GameSounds
 {
     private const int SampleRate = 22050;
 
-    private static GameSounds? shared;
+    // Immutable once made, so every game in the process can share the one set; made once even when two start together.
+    private static readonly Lazy<GameSounds> shared = new(() => new GameSounds());
 
     private GameSounds()
     {
@@ -23,7 +24,7 @@ public sealed class GameSounds
     }
 
     /// <summary>Built on first use and kept, like the pictures.</summary>
-    public static GameSounds Shared => shared ??= new GameSounds();
+    public static GameSounds Shared => shared.Value;
 
     public SoundEffect Click { get; }
 

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using Windrift.Engine.Raylib.AssetChecks;
 using Windrift.Engine.Raylib.Fonts;
-using Windrift.Engine.Services;
 using Windrift.SceneSetup;
 
 namespace Windrift.Tests.Robustness.HostileMachine;
@@ -12,15 +11,12 @@ namespace Windrift.Tests.Robustness.HostileMachine;
 /// game reaches its menu measuring text with what came of it. A fault here ends the test run
 /// itself, which is how the game would have ended.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class FontFileFuzzTests : HostileMachineTest
 {
     private static readonly string shippedPath = GameAssets.PathOf("Fonts/DejaVuSans.ttf");
     private static readonly byte[] shipped = File.ReadAllBytes(shippedPath);
     private static readonly int[] sample = [.. "AaBbgjy?0 .,!WÉéàçœÀÂÎ€—★".Select(c => (int)c)];
-
-    private readonly ITextMeasurer previousMeasurer = Platform.TextMeasurer;
-
-    protected override void Restore() => Platform.TextMeasurer = previousMeasurer;
 
     [Fact]
     public void The_shipped_fonts_pass_for_every_letter_the_game_draws()
@@ -50,7 +46,7 @@ public sealed class FontFileFuzzTests : HostileMachineTest
         var path = Path.Combine(Folder, "font.ttf");
         File.WriteAllBytes(path, damageIt(shipped));
 
-        using var face = FontFace.Load(path, sample);
+        using var face = FontFace.Load(path, sample, Engine.Log);
 
         Assert.True(face.IsStandIn, damage);
         Assert.Contains("is damaged", Assert.Single(LogLines.Warnings), StringComparison.Ordinal);
@@ -70,7 +66,7 @@ public sealed class FontFileFuzzTests : HostileMachineTest
             LogLines.Clear();
             cases++;
             File.WriteAllBytes(mutated, new ByteMutator(random, hot).Mutate(shipped));
-            using (var face = FontFace.Load(mutated, sample))
+            using (var face = FontFace.Load(mutated, sample, Engine.Log))
             {
                 Assert.True(face.IsStandIn ? LogLines.Warnings.Count() == 1 : !LogLines.Warnings.Any(), string.Join(" | ", LogLines.Warnings));
                 if (!face.IsStandIn)
@@ -82,15 +78,9 @@ public sealed class FontFileFuzzTests : HostileMachineTest
 
             if (k % 60 == 0)
             {
-                using var fonts = new FontSet(Folder);
-                if (!fonts.IsStandIn)
-                {
-                    Platform.TextMeasurer = fonts;
-                }
-
-                using var game = new FuzzedGame(null, null, storedSettings: null);
+                using var fonts = new FontSet(Folder, Engine.Log);
+                using var game = new FuzzedGame(null, null, storedSettings: null, textMeasurer: fonts.IsStandIn ? null : fonts);
                 game.StartAndPlay();
-                Platform.TextMeasurer = previousMeasurer;
             }
         });
 

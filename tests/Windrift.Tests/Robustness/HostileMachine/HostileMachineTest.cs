@@ -1,3 +1,4 @@
+using Windrift.Engine.Hosting;
 using Windrift.Engine.Services;
 
 namespace Windrift.Tests.Robustness.HostileMachine;
@@ -8,8 +9,11 @@ public abstract class HostileMachineTest : IDisposable
     protected HostileMachineTest()
     {
         Directory.CreateDirectory(Folder);
-        Log.AddSink(LogLines);
+        Engine.Log.AddSink(LogLines);
     }
+
+    /// <summary>The test's own engine context; the games it starts run in theirs.</summary>
+    protected EngineContext Engine { get; } = TestEngine.Current;
 
     protected string Folder { get; } = Path.Combine(Path.GetTempPath(), "windrift-hostile-" + Guid.NewGuid().ToString("N"));
 
@@ -17,7 +21,7 @@ public abstract class HostileMachineTest : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(LogLines);
+        Engine.Log.RemoveSink(LogLines);
         Restore();
         Directory.Delete(Folder, recursive: true);
         GC.SuppressFinalize(this);

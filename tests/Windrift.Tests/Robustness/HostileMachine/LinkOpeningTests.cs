@@ -13,7 +13,7 @@ public sealed class LinkOpeningTests : HostileMachineTest
     public LinkOpeningTests()
     {
         File.WriteAllText(Path.Combine(Folder, "page.html"), "<p>page</p>");
-        application = new DesktopApplication(Folder, typeof(LinkOpeningTests).Assembly, clock, info => started.Add(info.ArgumentList.Single()));
+        application = new DesktopApplication(Folder, typeof(LinkOpeningTests).Assembly, clock, info => started.Add(info.ArgumentList.Single()), Engine.Log);
     }
 
     [Theory]

@@ -71,21 +71,21 @@ public sealed class LogFileFaultTests : IDisposable
         files.Fault = (op, _) => op == "Move" ? new UnauthorizedAccessException("Operation not permitted") : null;
         var captured = new CaptureLogSink();
         var throwing = new ThrowingSink();
-        Log.AddSink(sink);
-        Log.AddSink(throwing);
-        Log.AddSink(captured);
+        TestEngine.Current.Log.AddSink(sink);
+        TestEngine.Current.Log.AddSink(throwing);
+        TestEngine.Current.Log.AddSink(captured);
         try
         {
             for (var k = 0; k < 10; k++)
             {
-                Log.Error("line " + k);
+                TestEngine.Current.Log.Error("line " + k);
             }
         }
         finally
         {
-            Log.RemoveSink(sink);
-            Log.RemoveSink(throwing);
-            Log.RemoveSink(captured);
+            TestEngine.Current.Log.RemoveSink(sink);
+            TestEngine.Current.Log.RemoveSink(throwing);
+            TestEngine.Current.Log.RemoveSink(captured);
         }
 
         Assert.Equal(10, captured.Errors.Count());

@@ -10,14 +10,14 @@ public sealed class LongTextExcerptTests : IDisposable
     private const int Megabyte = 1 << 20;
 
     private readonly CaptureLogSink log = new();
-    private readonly IPreferenceStore previousStore = Platform.Preferences;
+    private readonly IPreferenceStore previousStore = TestEngine.Current.Services.Preferences;
 
-    public LongTextExcerptTests() => Log.AddSink(log);
+    public LongTextExcerptTests() => TestEngine.Current.Log.AddSink(log);
 
     public void Dispose()
     {
-        Log.RemoveSink(log);
-        Platform.Preferences = previousStore;
+        TestEngine.Current.Log.RemoveSink(log);
+        TestEngine.Current.Services.Preferences = previousStore;
     }
 
     [Theory]
@@ -28,7 +28,7 @@ public sealed class LongTextExcerptTests : IDisposable
         var text = start + new string('x', Megabyte);
         var store = new MemoryPreferenceStore();
         store.SetString("menu settings", text);
-        Platform.Preferences = store;
+        TestEngine.Current.Services.Preferences = store;
 
         var settings = PrefsSerialization.LoadObject<MenuSettings>("menu settings", verbose: true);
 

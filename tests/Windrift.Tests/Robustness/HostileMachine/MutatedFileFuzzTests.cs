@@ -12,14 +12,12 @@ namespace Windrift.Tests.Robustness.HostileMachine;
 /// translation file go through the game's own reading, and one in ten starts the whole game
 /// headless, which must reach its main menu and play with nothing escaping.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class MutatedFileFuzzTests : HostileMachineTest
 {
     private const int Copies = 300;
     private const int WholeGameEvery = 10;
 
-    private readonly IPreferenceStore previousStore = Platform.Preferences;
-
-    protected override void Restore() => Platform.Preferences = previousStore;
 
     [Fact]
     public void Damaged_preference_files_give_a_store_and_a_game_that_start()
@@ -37,15 +35,15 @@ public sealed class MutatedFileFuzzTests : HostileMachineTest
 
             File.WriteAllBytes(path, new ByteMutator(random, []).Mutate(shipped));
             var store = new FilePreferenceStore(path);
-            Platform.Preferences = store;
-            var settings = PrefsSerialization.LoadObject<MenuSettings>(ProfileManager.menuSettingsKey, verbose: false);
+            Engine.Services.Preferences = store;
+            var settings = PrefsSerialization.LoadObject<MenuSettings>(Engine, ProfileManager.menuSettingsKey, verbose: false);
             if (store.GetString(ProfileManager.menuSettingsKey) == soundOff)
             {
                 Assert.False(settings.sound);
             }
             if (k % WholeGameEvery == 0)
             {
-                using var game = new FuzzedGame(null, null, storedSettings: null, store: new FilePreferenceStore(path));
+                using var game = new FuzzedGame(null, null, storedSettings: null, store: log => new FilePreferenceStore(path, log: log));
                 game.StartAndPlay();
             }
         });

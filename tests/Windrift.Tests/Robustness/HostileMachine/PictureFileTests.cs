@@ -7,6 +7,7 @@ using Windrift.SceneSetup;
 namespace Windrift.Tests.Robustness.HostileMachine;
 
 /// <summary>Damaged picture files never reach the native decoder: the texture shows its plain stand-in, with one warning.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class PictureFileTests : HostileMachineTest
 {
 
@@ -71,7 +72,7 @@ public sealed class PictureFileTests : HostileMachineTest
             File.WriteAllBytes(path, File.ReadAllBytes(GameAssets.PathOf("Textures/Earth.qoi"))[..100_000]);
         }
 
-        using var decoder = new PictureDecoder();
+        using var decoder = new PictureDecoder(Engine.Log);
         var image = decoder.Take(Texture.FromFile("Earth", path, useMipmaps: true));
 
         unsafe

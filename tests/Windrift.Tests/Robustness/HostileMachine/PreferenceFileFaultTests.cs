@@ -15,12 +15,12 @@ public sealed class PreferenceFileFaultTests : IDisposable
     public PreferenceFileFaultTests()
     {
         path = files.PathOf("windrift", "preferences.json");
-        Log.AddSink(log);
+        TestEngine.Current.Log.AddSink(log);
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(log);
+        TestEngine.Current.Log.RemoveSink(log);
         files.Dispose();
     }
 
@@ -37,7 +37,7 @@ public sealed class PreferenceFileFaultTests : IDisposable
     [MemberData(nameof(WriteFaults))]
     public void A_failed_write_keeps_the_value_for_the_run_warns_once_leaves_no_temporary_file_and_the_next_change_tries_again(string operation, Exception fault)
     {
-        var store = new FilePreferenceStore(path, files);
+        var store = new FilePreferenceStore(path, files, TestEngine.Current.Log);
         store.SetString("menu settings", "before");
         files.Fault = (op, _) => op == operation ? fault : null;
 
@@ -49,17 +49,17 @@ public sealed class PreferenceFileFaultTests : IDisposable
         Assert.Contains(path, warning, StringComparison.Ordinal);
         Assert.Contains(fault.Message, warning, StringComparison.Ordinal);
         Assert.Equal(["preferences.json"], files.FileNames());
-        Assert.Equal("before", new FilePreferenceStore(path).GetString("menu settings"));
+        Assert.Equal("before", new FilePreferenceStore(path, log: TestEngine.Current.Log).GetString("menu settings"));
 
         files.Fault = (_, _) => null;
         store.SetString("menu settings", "off");
-        Assert.Equal("off", new FilePreferenceStore(path).GetString("menu settings"));
+        Assert.Equal("off", new FilePreferenceStore(path, log: TestEngine.Current.Log).GetString("menu settings"));
     }
 
     [Fact]
     public void A_disk_that_fills_during_the_write_leaves_the_old_file_whole()
     {
-        var store = new FilePreferenceStore(path, files);
+        var store = new FilePreferenceStore(path, files, TestEngine.Current.Log);
         store.SetString("menu settings", "before");
         files.SpaceLeft = 5;
 
@@ -67,17 +67,17 @@ public sealed class PreferenceFileFaultTests : IDisposable
 
         Assert.Contains("No space left on device", Assert.Single(log.Warnings), StringComparison.Ordinal);
         Assert.Equal(["preferences.json"], files.FileNames());
-        Assert.Equal("before", new FilePreferenceStore(path).GetString("menu settings"));
+        Assert.Equal("before", new FilePreferenceStore(path, log: TestEngine.Current.Log).GetString("menu settings"));
     }
 
     [Fact]
     public void Temporary_files_of_an_earlier_crash_are_removed_at_start_and_the_file_itself_is_kept()
     {
-        new FilePreferenceStore(path, files).SetString("key", "kept");
+        new FilePreferenceStore(path, files, TestEngine.Current.Log).SetString("key", "kept");
         File.WriteAllText(files.PathOf("windrift", ".preferences.json.999999999.tmp"), "{\"key\":\"half");
         File.WriteAllText(files.PathOf("windrift", ".preferences.json.tmp.tmp"), "{");
 
-        Assert.Equal("kept", new FilePreferenceStore(path, files).GetString("key"));
+        Assert.Equal("kept", new FilePreferenceStore(path, files, TestEngine.Current.Log).GetString("key"));
         Assert.Equal(["preferences.json"], files.FileNames());
     }
 
@@ -92,7 +92,7 @@ public sealed class PreferenceFileFaultTests : IDisposable
         Exception fault = kind == "IOException" ? new IOException("Read-only file system") : new UnauthorizedAccessException("Permission denied");
         files.Fault = (op, _) => op == operation || op == "Move" ? fault : null;
 
-        var store = new FilePreferenceStore(path, files);
+        var store = new FilePreferenceStore(path, files, TestEngine.Current.Log);
 
         Assert.False(store.HasKey("menu settings"));
         Assert.Contains(path, Assert.Single(log.Warnings), StringComparison.Ordinal);
@@ -102,11 +102,11 @@ public sealed class PreferenceFileFaultTests : IDisposable
     public void A_pipe_or_a_folder_in_place_of_the_file_is_never_opened_and_the_defaults_apply()
     {
         files.Pipes.Add(path);
-        Assert.False(new FilePreferenceStore(path, files).HasKey("menu settings"));
+        Assert.False(new FilePreferenceStore(path, files, TestEngine.Current.Log).HasKey("menu settings"));
 
         files.Pipes.Clear();
         Directory.CreateDirectory(path);
-        var store = new FilePreferenceStore(path, files);
+        var store = new FilePreferenceStore(path, files, TestEngine.Current.Log);
         Assert.False(store.HasKey("menu settings"));
 
         // The folder stays in the way: the change holds for the run, with its own warning.
@@ -129,7 +129,7 @@ public sealed class PreferenceFileFaultTests : IDisposable
         }
 
         // Opening the pipe for reading would wait for a writer for ever.
-        var start = Task.Run(() => new FilePreferenceStore(path));
+        var start = Task.Run(() => new FilePreferenceStore(path, log: TestEngine.Current.Log));
         Assert.True(start.Wait(TimeSpan.FromSeconds(10)), "the start hangs on the pipe");
         Assert.False(start.Result.HasKey("menu settings"));
         Assert.Contains("not a regular file", Assert.Single(log.Warnings), StringComparison.Ordinal);
@@ -141,7 +141,7 @@ public sealed class PreferenceFileFaultTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, "{\"menu settings\": \"" + new string('x', (int)FilePreferenceStore.LargestFile) + "\"}");
 
-        var store = new FilePreferenceStore(path, files);
+        var store = new FilePreferenceStore(path, files, TestEngine.Current.Log);
 
         Assert.False(store.HasKey("menu settings"));
         Assert.Empty(files.Reads);
@@ -153,7 +153,7 @@ public sealed class PreferenceFileFaultTests : IDisposable
     public void A_click_on_the_speaker_over_a_full_disk_switches_the_sound_for_the_run_and_the_game_plays_on()
     {
         files.Fault = (op, _) => op == "Create" ? new IOException("No space left on device") : null;
-        using var game = new FuzzedGame(null, null, storedSettings: null, store: new FilePreferenceStore(path, files));
+        using var game = new FuzzedGame(null, null, storedSettings: null, store: log => new FilePreferenceStore(path, files, log));
         var speaker = game.Page("Main Menu Page").FindDescendant("Sound Checkbox")!;
         game.Host.StepSeconds(0.05);
 

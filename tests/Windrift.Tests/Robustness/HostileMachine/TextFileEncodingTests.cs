@@ -27,7 +27,7 @@ public sealed class TextFileEncodingTests : HostileMachineTest
     {
         File.WriteAllBytes(Path.Combine(Folder, "file.txt"), bytes);
 
-        Assert.Equal(text, new TextResources(Folder).Load("file.txt"));
+        Assert.Equal(text, new TextResources(Folder).Load("file.txt", Engine.Log));
         Assert.Equal(badLine is { } line ? [$"The text file 'file.txt' is not valid UTF-8 (first at line {line}); some letters will show wrongly. Save it as UTF-8."] : [], LogLines.Warnings);
     }
 
@@ -40,7 +40,7 @@ public sealed class TextFileEncodingTests : HostileMachineTest
         using var game = new FuzzedGame(null, null, storedSettings: null, systemLanguage: "fr", resourceRoot: Folder);
         game.StartAndPlay();
 
-        Assert.Single(LogLines.Warnings, w => w.Contains("is not valid UTF-8 (first at line 3)", StringComparison.Ordinal));
+        Assert.Single(game.LogLines.Warnings, w => w.Contains("is not valid UTF-8 (first at line 3)", StringComparison.Ordinal));
         Assert.Equal("\uFFFD propos", LocalisationManager.Instance!.GetTranslation(Lang.About));
         Assert.Equal("Quitter le jeu", LocalisationManager.Instance!.GetTranslation(Lang.ExitApp));
         Assert.Empty(game.LogLines.Errors);

@@ -10,9 +10,9 @@ public sealed class WindFileHostileTests : IDisposable
 
     private readonly CaptureLogSink log = new();
 
-    public WindFileHostileTests() => Log.AddSink(log);
+    public WindFileHostileTests() => TestEngine.Current.Log.AddSink(log);
 
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose() => TestEngine.Current.Log.RemoveSink(log);
 
     [Theory]
     [InlineData("\n")]
