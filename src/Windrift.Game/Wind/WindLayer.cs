@@ -25,6 +25,9 @@ public sealed class WindLayer
 
     public Vec3[,] Wind3D { get; } = new Vec3[LonCount, LatCount];
 
+    /// <summary>What to say when the file left nodes without wind (see <see cref="WindFileReport"/>), or null.</summary>
+    public string? ShortFileWarning { get; private set; }
+
     /// <summary>The strongest wind of the layer, in the file's units.</summary>
     public float MaxWindMagnitude { get; private set; }
 
@@ -52,9 +55,15 @@ public sealed class WindLayer
     public static WindLayer FromCsv(WindLayerInfo info, string csvText)
     {
         var layer = new WindLayer(info);
-        var f = CSVReader.ParseFloatCSV(csvText);
+        var report = new WindFileReport(LonCount, LatCount);
+        var f = CSVReader.ParseFloatCSV(csvText, out var rowsRead);
         for (var r = 0; r < f.GetLength(1); r++)
         {
+            if (!rowsRead[r])
+            {
+                report.Unused(CSVReader.WidthFault(r + 2, f.GetLength(0)));
+            }
+
             var wind = new Vec2(f[2, r], f[3, r]);
             if (!float.IsFinite(wind.Length()))
             {
@@ -66,8 +75,13 @@ public sealed class WindLayer
             layer.Wind2D[i, j] = wind;
             layer.Wind3D[i, j] = TangentWind(NodePosition(i, j), wind);
             layer.MaxWindMagnitude = MathF.Max(layer.MaxWindMagnitude, wind.Length());
+            if (rowsRead[r])
+            {
+                report.Given(new Point2Int(i, j));
+            }
         }
 
+        layer.ShortFileWarning = report.Warning(info.File);
         return layer;
     }
 

@@ -171,6 +171,10 @@ public sealed class WindManager : Singleton<WindManager>
             {
                 Log.Error(this + " could not read the wind file '" + layerInfos[index].File + "': " + error);
             }
+            else if (layer?.ShortFileWarning is { } warning)
+            {
+                Log.Warning(warning);
+            }
         }
 
         LayersChanged?.Invoke();

@@ -1,5 +1,6 @@
 using Windrift.Engine.Services;
 using Windrift.Tests.Wind;
+using Windrift.Wind;
 
 namespace Windrift.Tests.Robustness.HostileMachine;
 
@@ -48,6 +49,20 @@ public sealed class WindFileHostileTests : IDisposable
 
         Assert.Equal(["The wind file 'test-wind.csv' " + warning], log.Warnings);
         Assert.True(log.Warnings.Count() == 1, what);
+    }
+
+    [Fact]
+    public void Every_shipped_height_gives_every_node_and_a_short_height_says_so_too()
+    {
+        var folder = Path.GetDirectoryName(Windrift.SceneSetup.GameAssets.PathOf(Windrift.SceneSetup.WindAssembly.WindFile))!;
+        foreach (var file in Directory.GetFiles(folder, "*.csv"))
+        {
+            Assert.Null(WindLayer.FromCsv(WindLayerManifest.Fallback(Path.GetFileName(file)), File.ReadAllText(file)).ShortFileWarning);
+        }
+
+        Assert.Equal(
+            "The wind file 'high.csv' gave wind for 2 of the 10585 nodes; the others stay calm. It has no line for them.",
+            WindLayer.FromCsv(WindLayerManifest.Fallback("high.csv"), Header + "\n0,0,3,4\n10,10,1,1\n").ShortFileWarning);
     }
 
     [Fact]
