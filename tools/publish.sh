@@ -80,10 +80,14 @@ for rid in "${targets[@]}"; do
   name="$product-$version-$rid"
   bin=$stage/bin-$rid
   echo "Publishing $name"
-  dotnet publish src/Windrift/Windrift.csproj -nologo -v:q -c Release -r "$rid" --self-contained \
+  if ! dotnet publish src/Windrift/Windrift.csproj -nologo -v:q -c Release -r "$rid" --self-contained \
     -p:PublishSingleFile=true -p:DebugType=embedded \
     -p:PublishDocumentationFile=false -p:PublishReferencesDocumentationFiles=false \
-    -o "$bin" >/dev/null
+    -o "$bin" > "$stage/publish-$rid.log" 2>&1; then
+    cat "$stage/publish-$rid.log" >&2
+    echo "Publishing $rid failed." >&2
+    exit 1
+  fi
   if [ "$rid" = linux-arm64 ]; then
     cp "$RAYLIB_LINUX_ARM64" "$bin/libraylib.so"
   fi
