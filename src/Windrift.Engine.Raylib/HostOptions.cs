@@ -20,7 +20,9 @@ internal sealed class HostOptions
           --click X,Y@F         click at window pixel X,Y (from the top-left) on frame F
           --drag X1,Y1:X2,Y2@F[+N]  press at X1,Y1 on frame F, move to X2,Y2 over N frames (default 20), release
           --move X,Y@F          move the pointer on frame F
-          --key escape@F        press Escape (or z) on frame F
+          --key NAME@F          press a key on frame F: escape, z, f3, left, right, up, down, w, a,
+                                s, d, plus, minus, pageup, pagedown, space, enter, tab, shift, alt,
+                                f11; shift+ or alt+ before it holds those too (shift+tab, alt+enter)
           --wheel AMOUNT@F      turn the wheel by AMOUNT notches on frame F
           --script FILE         read such commands from a file, one a line: "click 640,360@30"
           --help                show this text

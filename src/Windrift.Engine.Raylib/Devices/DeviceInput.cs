@@ -30,9 +30,7 @@ internal sealed class DeviceInput(InputScript? script)
         snapshot.MousePosition = DeviceValues.FiniteOr(ToEngine(GetMousePosition(), toPixels, renderSize.Y), snapshot.MousePosition);
         snapshot.PrimaryButton = snapshot.PrimaryButton.Next(IsMouseButtonDown(MouseButton.Left));
         snapshot.ScrollWheel = DeviceValues.FiniteOr(GetMouseWheelMove(), 0f);
-        snapshot.Escape = snapshot.Escape.Next(IsKeyDown(KeyboardKey.Escape));
-        snapshot.Z = snapshot.Z.Next(IsKeyDown(KeyboardKey.Z));
-        snapshot.F3 = snapshot.F3.Next(IsKeyDown(KeyboardKey.F3));
+        snapshot.Keys = snapshot.Keys.Next(KeyMap.Held());
         snapshot.IsDesktop = true;
         touches.Begin();
         var count = Math.Min(GetTouchPointCount(), TouchTracker.MostFingers);

@@ -8,7 +8,8 @@ namespace Windrift.Engine.Raylib.Devices;
 /// screenshot of any page can be taken the same way every time. Commands (frames count from 1;
 /// positions are window pixels from the top-left, as in the screenshot):
 /// <c>click X,Y@F</c>, <c>drag X1,Y1:X2,Y2@F[+N]</c>, <c>move X,Y@F</c>,
-/// <c>key escape@F</c> or <c>key z@F</c>, <c>wheel AMOUNT@F</c>.
+/// <c>key NAME@F</c> (any key the game answers to, with <c>shift+</c> or <c>alt+</c> before it to
+/// hold those too: <c>key shift+tab@F</c>), <c>wheel AMOUNT@F</c>.
 /// </summary>
 internal sealed class InputScript
 {
@@ -20,8 +21,7 @@ internal sealed class InputScript
     private int next;
     private Vec2 position;
     private bool held;
-    private bool escapeHeld;
-    private bool zHeld;
+    private ulong keysHeld;
 
     public IReadOnlyList<ScriptEvent> Events => events;
 
@@ -82,14 +82,9 @@ internal sealed class InputScript
                 Insert(new ScriptEvent(frame, ScriptEventKind.Move, Point(what, command, argument)));
                 break;
             case "key":
-                var (down, up) = what.ToLowerInvariant() switch
-                {
-                    "escape" or "esc" => (ScriptEventKind.EscapeDown, ScriptEventKind.EscapeUp),
-                    "z" => (ScriptEventKind.ZDown, ScriptEventKind.ZUp),
-                    _ => throw new FormatException($"The keys are escape and z, not '{what}'."),
-                };
-                Insert(new ScriptEvent(frame, down));
-                Insert(new ScriptEvent(frame + 1, up));
+                var keys = Keys(what);
+                Insert(new ScriptEvent(frame, ScriptEventKind.KeysDown, keys: keys));
+                Insert(new ScriptEvent(frame + 1, ScriptEventKind.KeysUp, keys: keys));
                 break;
             case "wheel":
                 if (!float.TryParse(what, NumberStyles.Float, CultureInfo.InvariantCulture, out var amount))
@@ -163,17 +158,11 @@ internal sealed class InputScript
                 case ScriptEventKind.Release:
                     held = false;
                     break;
-                case ScriptEventKind.EscapeDown:
-                    escapeHeld = true;
+                case ScriptEventKind.KeysDown:
+                    keysHeld |= e.keys;
                     break;
-                case ScriptEventKind.EscapeUp:
-                    escapeHeld = false;
-                    break;
-                case ScriptEventKind.ZDown:
-                    zHeld = true;
-                    break;
-                case ScriptEventKind.ZUp:
-                    zHeld = false;
+                case ScriptEventKind.KeysUp:
+                    keysHeld &= ~e.keys;
                     break;
                 case ScriptEventKind.Wheel:
                     wheel += e.amount;
@@ -183,8 +172,7 @@ internal sealed class InputScript
 
         snapshot.MousePosition = new Vec2(position.X, screenHeight - position.Y);
         snapshot.PrimaryButton = snapshot.PrimaryButton.Next(held);
-        snapshot.Escape = snapshot.Escape.Next(escapeHeld);
-        snapshot.Z = snapshot.Z.Next(zHeld);
+        snapshot.Keys = snapshot.Keys.Next(keysHeld);
         snapshot.ScrollWheel = wheel;
         snapshot.IsDesktop = true;
         snapshot.ClearTouches();
@@ -200,6 +188,46 @@ internal sealed class InputScript
         }
 
         events.Insert(index, e);
+    }
+
+    /// <summary>The names <c>--key</c> takes: every key, by its name in lower case, and a few usual other names.</summary>
+    public static readonly IReadOnlyDictionary<string, Key> KeyNames = BuildKeyNames();
+
+    private static Dictionary<string, Key> BuildKeyNames()
+    {
+        var names = Enum.GetValues<Key>().ToDictionary(k => k.ToString().ToLowerInvariant(), k => k, StringComparer.Ordinal);
+        names["esc"] = Key.Escape;
+        names["return"] = Key.Enter;
+        names["+"] = Key.Plus;
+        names["-"] = Key.Minus;
+        names["pgup"] = Key.PageUp;
+        names["pgdn"] = Key.PageDown;
+        return names;
+    }
+
+    /// <summary>The bits of a key and the modifiers named before it: <c>shift+tab</c>, <c>alt+enter</c>.</summary>
+    private static ulong Keys(string what)
+    {
+        var bits = 0UL;
+        var parts = what.ToLowerInvariant().Split('+');
+        for (var i = 0; i < parts.Length; i++)
+        {
+            // "+" alone, or at the end ("shift++"), is the plus key itself.
+            var name = parts[i].Length == 0 && i == parts.Length - 1 ? "+" : parts[i];
+            if (parts[i].Length == 0 && i < parts.Length - 1)
+            {
+                continue;
+            }
+
+            if (!KeyNames.TryGetValue(name, out var key))
+            {
+                throw new FormatException($"'{what}' names no key; the keys are {string.Join(", ", Enum.GetNames<Key>().Select(n => n.ToLowerInvariant()))}.");
+            }
+
+            bits |= KeyboardState.Bit(key);
+        }
+
+        return bits;
     }
 
     private static int PositiveInt(string text, string command, string argument) =>

@@ -5,9 +5,7 @@ internal enum ScriptEventKind
     Move,
     Press,
     Release,
-    EscapeDown,
-    EscapeUp,
-    ZDown,
-    ZUp,
+    KeysDown,
+    KeysUp,
     Wheel,
 }

@@ -14,9 +14,7 @@ public sealed class HeadlessHost
     private readonly InputSnapshot snapshot = new();
     private readonly List<Touch> nextTouches = [];
     private bool mouseHeld;
-    private bool escapeHeld;
-    private bool zHeld;
-    private bool f3Held;
+    private ulong keysHeld;
     private float wheel;
 
     /// <summary>Plays <paramref name="scene"/> in its engine context, loading it if needed; a given screen size becomes the context's.</summary>
@@ -53,9 +51,7 @@ public sealed class HeadlessHost
     {
         snapshot.MousePosition = MousePosition;
         snapshot.PrimaryButton = snapshot.PrimaryButton.Next(mouseHeld);
-        snapshot.Escape = snapshot.Escape.Next(escapeHeld);
-        snapshot.Z = snapshot.Z.Next(zHeld);
-        snapshot.F3 = snapshot.F3.Next(f3Held);
+        snapshot.Keys = snapshot.Keys.Next(keysHeld);
         snapshot.ScrollWheel = wheel;
         snapshot.IsDesktop = IsDesktop;
         snapshot.SetTouches(nextTouches);
@@ -108,20 +104,37 @@ public sealed class HeadlessHost
         Step(deltaTime);
     }
 
-    public void SetEscapeHeld(bool held) => escapeHeld = held;
+    /// <summary>Holds or lets go of a key from the next frame on.</summary>
+    public void SetKeyHeld(Key key, bool held) =>
+        keysHeld = held ? keysHeld | KeyboardState.Bit(key) : keysHeld & ~KeyboardState.Bit(key);
 
-    public void SetZHeld(bool held) => zHeld = held;
+    public void SetEscapeHeld(bool held) => SetKeyHeld(Key.Escape, held);
 
-    public void SetF3Held(bool held) => f3Held = held;
+    public void SetZHeld(bool held) => SetKeyHeld(Key.Z, held);
 
-    /// <summary>Presses and releases Escape over two frames.</summary>
-    public void PressEscape(float deltaTime = 1f / 60f)
+    public void SetF3Held(bool held) => SetKeyHeld(Key.F3, held);
+
+    /// <summary>Presses a key (with any modifiers, held with it) for one frame and lets go in the next.</summary>
+    public void PressKey(Key key, float deltaTime = 1f / 60f, params Key[] modifiers)
     {
-        escapeHeld = true;
+        foreach (var modifier in modifiers)
+        {
+            SetKeyHeld(modifier, true);
+        }
+
+        SetKeyHeld(key, true);
         Step(deltaTime);
-        escapeHeld = false;
+        SetKeyHeld(key, false);
+        foreach (var modifier in modifiers)
+        {
+            SetKeyHeld(modifier, false);
+        }
+
         Step(deltaTime);
     }
+
+    /// <summary>Presses and releases Escape over two frames.</summary>
+    public void PressEscape(float deltaTime = 1f / 60f) => PressKey(Key.Escape, deltaTime);
 
     /// <summary>Wheel movement reported in the next frame only.</summary>
     public void Scroll(float amount) => wheel += amount;

@@ -20,12 +20,27 @@ public sealed class InputSnapshot
     /// <summary>Scroll-wheel movement this frame; positive away from the player.</summary>
     public float ScrollWheel { get; set; }
 
-    public KeyState Escape { get; set; }
+    /// <summary>Every key the game answers to.</summary>
+    public KeyboardState Keys { get; set; }
 
-    public KeyState Z { get; set; }
+    public KeyState Escape
+    {
+        get => Keys[Key.Escape];
+        set => Keys = Keys.With(Key.Escape, value);
+    }
+
+    public KeyState Z
+    {
+        get => Keys[Key.Z];
+        set => Keys = Keys.With(Key.Z, value);
+    }
 
     /// <summary>The developer's key: the game itself never asks for it.</summary>
-    public KeyState F3 { get; set; }
+    public KeyState F3
+    {
+        get => Keys[Key.F3];
+        set => Keys = Keys.With(Key.F3, value);
+    }
 
     /// <summary>True on a machine with a mouse and keyboard rather than a touch screen.</summary>
     public bool IsDesktop { get; set; } = true;
@@ -56,9 +71,7 @@ public sealed class InputSnapshot
         MousePosition = other.MousePosition;
         PrimaryButton = other.PrimaryButton;
         ScrollWheel = other.ScrollWheel;
-        Escape = other.Escape;
-        Z = other.Z;
-        F3 = other.F3;
+        Keys = other.Keys;
         IsDesktop = other.IsDesktop;
         PointerOverUI = other.PointerOverUI;
         PressBeganOverUI = other.PressBeganOverUI;

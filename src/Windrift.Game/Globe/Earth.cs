@@ -24,6 +24,9 @@ public sealed class Earth : Singleton<Earth>
 
     public int earthMask;
 
+    /// <summary>How far the keyboard tips the view towards a pole, in degrees: short of it, where "up" would turn over.</summary>
+    private const float MostPitch = 80f;
+
     public int earthLayer;
 
     public bool CanInteract => NavigationManager.Instance?.CurrentPageType == PageTypes.Play;
@@ -139,6 +142,30 @@ public sealed class Earth : Singleton<Earth>
         {
             (cameraContainer.Position, cameraContainer.Rotation) = before;
         }
+    }
+
+    /// <summary>
+    /// Turns the view from the keyboard, on the play page as a drag does: right moves the view
+    /// east across the globe, up moves it north; the view never rolls, nor tips over a pole.
+    /// </summary>
+    public void TurnView(float rightDegrees, float upDegrees)
+    {
+        NotifyActivity();
+        if (!CanInteract || cameraContainer is null)
+        {
+            return;
+        }
+
+        var c = Transform.Position;
+        cameraContainer.RotateAround(c, cameraContainer.Up, -rightDegrees);
+        cameraContainer.RotateAround(c, cameraContainer.Right, upDegrees);
+        var euler = cameraContainer.EulerAngles;
+        var pitch = euler.X > 180f ? euler.X - 360f : euler.X;
+        var position = cameraContainer.Position;
+        cameraContainer.Rotation = VecMath.Euler(Math.Clamp(pitch, -MostPitch, MostPitch), euler.Y, 0f);
+
+        // The container is centred on the globe, so turning it leaves its position where it was.
+        cameraContainer.Position = position;
     }
 
     public void OnStartZoom() => NotifyActivity();

@@ -56,6 +56,12 @@ public sealed class NavigationManager : Singleton<NavigationManager>
             ClickMobileDeviceBack();
         }
 
+        // A key held (an arrow turning the globe) is the player at work, like a drag.
+        if (Input.Keys.AnyHeld)
+        {
+            NotifyActivity();
+        }
+
         secondsSinceLastActivity += Time.DeltaTime;
     }
 

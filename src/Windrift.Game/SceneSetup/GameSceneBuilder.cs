@@ -33,6 +33,7 @@ public static class GameSceneBuilder
         WindLegendAssembly.Build(context);
         WindFlowAssembly.Build(context);
         PopupAssembly.Build(context);
+        KeyboardAssembly.Build(context);
         ToolsAssembly.Build(context, options.DebugTools);
         SoundAssembly.Build(context);
         return context.Scene;

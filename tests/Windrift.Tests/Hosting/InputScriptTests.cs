@@ -49,12 +49,40 @@ public class InputScriptTests
     }
 
     [Theory]
+    [InlineData("space", Key.Space)]
+    [InlineData("Enter", Key.Enter)]
+    [InlineData("pageup", Key.PageUp)]
+    [InlineData("+", Key.Plus)]
+    [InlineData("minus", Key.Minus)]
+    [InlineData("f11", Key.F11)]
+    [InlineData("left", Key.Left)]
+    public void Every_key_the_game_answers_to_can_be_scripted(string name, Key key)
+    {
+        var script = new InputScript();
+        script.Add("key", name + "@2");
+        script.Add("key", "shift+tab@3");
+        script.Add("key", "alt+enter@4");
+        var snapshot = new InputSnapshot();
+        for (var frame = 1; frame <= 5; frame++)
+        {
+            script.Apply(frame, snapshot, 100f);
+            if (frame <= 2)
+            {
+                Assert.Equal(frame == 2, snapshot.Keys[key].WentDown);
+            }
+
+            Assert.Equal(frame == 3, snapshot.Keys[Key.Tab].WentDown && snapshot.Keys[Key.Shift].held);
+            Assert.Equal(frame == 4, snapshot.Keys[Key.Enter].WentDown && snapshot.Keys[Key.Alt].held);
+        }
+    }
+
+    [Theory]
     [InlineData("click", "100,20")]
     [InlineData("click", "100@4")]
     [InlineData("click", "1,2@0")]
     [InlineData("click", "1,2@3+4")]
     [InlineData("drag", "1,2@3")]
-    [InlineData("key", "space@3")]
+    [InlineData("key", "spacebar@3")]
     [InlineData("wheel", "lots@3")]
     [InlineData("tap", "1,2@3")]
     public void A_malformed_command_is_refused_with_a_reason(string command, string argument)

@@ -1,0 +1,25 @@
+namespace Windrift.Engine.Input;
+
+/// <summary>Every key of <see cref="Key"/> this frame and last frame, as two bit sets: a value, copied without allocating.</summary>
+public readonly record struct KeyboardState(ulong held, ulong heldLastFrame)
+{
+    public KeyState this[Key key] => new((held & Bit(key)) != 0, (heldLastFrame & Bit(key)) != 0);
+
+    /// <summary>Some key is down this frame.</summary>
+    public bool AnyHeld => held != 0;
+
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyWentDown => (held & ~heldLastFrame) != 0;
+
+    public static ulong Bit(Key key) => 1UL << (int)key;
+
+    /// <summary>The state one frame on, with these keys held then.</summary>
+    public KeyboardState Next(ulong heldNow) => new(heldNow, held);
+
+    /// <summary>The same frame with one key's state replaced.</summary>
+    public KeyboardState With(Key key, KeyState state)
+    {
+        var bit = Bit(key);
+        return new((held & ~bit) | (state.held ? bit : 0), (heldLastFrame & ~bit) | (state.heldLastFrame ? bit : 0));
+    }
+}
