@@ -94,7 +94,10 @@ public sealed class PopupAssemblyTests
         var scene = GameSceneBuilder.Build();
         var popups = scene.FindFirst<PopupManager>(includeInactive: true)!.popupsContainer!.GetComponent<Canvas>()!;
 
-        Assert.All(scene.FindAll<Canvas>(includeInactive: true).Where(c => c != popups), c => Assert.True(c.sortOrder < popups.sortOrder, c.ToString()));
+        // Only the keyboard's focus ring goes over them: it must show round a pop-up's buttons.
+        var focus = scene.Roots.Single(r => r.Name == "Focus Canvas").GetComponent<Canvas>()!;
+        Assert.All(scene.FindAll<Canvas>(includeInactive: true).Where(c => c != popups && c != focus), c => Assert.True(c.sortOrder < popups.sortOrder, c.ToString()));
+        Assert.True(focus.sortOrder > popups.sortOrder);
     }
 
     /// <summary>Greedy word wrap with the headless measurer.</summary>
