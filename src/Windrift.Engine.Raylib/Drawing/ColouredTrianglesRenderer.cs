@@ -46,8 +46,16 @@ internal sealed class ColouredTrianglesRenderer : IDisposable
                 any = true;
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
-                Rlgl.DisableBackfaceCulling();
                 material ??= LoadMaterialDefault();
+            }
+
+            if (set.oneSided)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+            else
+            {
+                Rlgl.DisableBackfaceCulling();
             }
 
             entry.Sync(set);
@@ -145,11 +153,14 @@ internal sealed class ColouredTrianglesRenderer : IDisposable
             var colours = set.PackedColours;
             for (var i = sent; i < count; i++)
             {
-                var p = GlSpace.ToGl(positions[i]);
+                // Mirroring into GL keeps a triangle's turn on screen, and GL takes the other turn
+                // as the front: a triangle's last two corners swap on the way.
+                var source = (i % 3) switch { 1 => i + 1, 2 => i - 1, _ => i };
+                var p = GlSpace.ToGl(positions[source]);
                 mesh.Vertices[i * 3] = p.X;
                 mesh.Vertices[i * 3 + 1] = p.Y;
                 mesh.Vertices[i * 3 + 2] = p.Z;
-                ((uint*)mesh.Colors)[i] = colours[i];
+                ((uint*)mesh.Colors)[i] = colours[source];
             }
 
             if (!onGpu)

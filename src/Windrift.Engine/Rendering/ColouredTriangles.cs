@@ -17,6 +17,12 @@ public sealed class ColouredTriangles : Component
     /// <summary>Drawn after the world canvases (over the wind arrows) rather than before them.</summary>
     public bool drawnOverCanvases;
 
+    /// <summary>
+    /// Each triangle shows only from the side (b − a) × (c − a) points to, so marks lying on the
+    /// far side of a globe, facing away, are dropped before they cost any filling.
+    /// </summary>
+    public bool oneSided;
+
     /// <summary>Goes up when vertices already added change or go (a clear), so the backend sends everything again.</summary>
     public int Version { get; private set; }
 

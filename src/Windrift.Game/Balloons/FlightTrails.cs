@@ -14,11 +14,17 @@ namespace Windrift.Balloons;
 /// </summary>
 public sealed class FlightTrails : ComponentWithSetup
 {
-    /// <summary>A trail bends at most every this many steps, and only once it has gone this far: smooth at the globe's size, and light.</summary>
+    /// <summary>
+    /// A trail bends where its path turns by more than a few degrees, at least every few units,
+    /// and never sooner than a couple of steps and a little way on: straight stretches cost one
+    /// quad, not one a step. Drawing each vertex has a cost on a software renderer.
+    /// </summary>
     private const int StepsPerBend = 2;
     private const float SmallestBend = 0.3f;
+    private const float LongestStretch = 2.5f;
+    private static readonly float straightCosine = MathF.Cos(6f * MathF.PI / 180f);
 
-    private const float TrailHalfWidth = 0.15f;
+    private const float TrailHalfWidth = 0.13f;
     private const float StartAlpha = 0.15f;
     private const float EndAlpha = 0.9f;
 
@@ -141,7 +147,7 @@ public sealed class FlightTrails : ComponentWithSetup
             var isLast = landed && k == points.Count - 1;
             var from = points[cursor.lastIndex];
             var to = points[k];
-            if (!isLast && (k - cursor.lastIndex < StepsPerBend || Vec3.Distance(from, to) < SmallestBend))
+            if (!isLast && !Bends(cursor, from, to, k - cursor.lastIndex))
             {
                 continue;
             }
@@ -165,9 +171,33 @@ public sealed class FlightTrails : ComponentWithSetup
             var b = Lifted(to);
             trails!.AddQuad(a + cursor.lastAcross, fromColour, a - cursor.lastAcross, fromColour, b - across, toColour, b + across, toColour);
             cursor.lastAcross = across;
+            cursor.lastDirection = to - from;
             cursor.lastIndex = k;
             cursor.drawnPoints++;
         }
+    }
+
+    /// <summary>Whether the trail should bend at <paramref name="to"/>: far enough on, and either turned from its last stretch or long since its last bend.</summary>
+    private static bool Bends(in TrailCursor cursor, Vec3 from, Vec3 to, int steps)
+    {
+        var stretch = to - from;
+        var length = stretch.Length();
+        if (steps < StepsPerBend || length < SmallestBend)
+        {
+            return false;
+        }
+
+        if (!cursor.hasEdge || length > LongestStretch)
+        {
+            return true;
+        }
+
+        // Compared in the ground's plane at the bend, where the globe's own curve does not count as a turn.
+        var up = Vec3.Normalize(from);
+        var last = cursor.lastDirection - Vec3.Dot(cursor.lastDirection, up) * up;
+        var next = stretch - Vec3.Dot(stretch, up) * up;
+        var lengths = last.Length() * next.Length();
+        return lengths < 1e-12f || Vec3.Dot(last, next) < straightCosine * lengths;
     }
 
     /// <summary>A soft dark disc on the ground under every balloon in the air, and a thin line up to it, turned to face the camera.</summary>
@@ -208,7 +238,8 @@ public sealed class FlightTrails : ComponentWithSetup
             {
                 across = Vec3.Normalize(across) * TetherHalfWidth;
                 var foot = TetherColour.WithAlpha(TetherColour.a * 0.4f);
-                shadows.AddQuad(centre + across, foot, centre - across, foot, position - across, TetherColour, position + across, TetherColour);
+                // Turned to face the camera, the side the set shows.
+                shadows.AddQuad(centre - across, foot, centre + across, foot, position + across, TetherColour, position - across, TetherColour);
             }
         }
     }
@@ -228,6 +259,7 @@ public sealed class FlightTrails : ComponentWithSetup
         public int lastIndex;
         public bool hasEdge;
         public Vec3 lastAcross;
+        public Vec3 lastDirection;
         public Colour colour;
     }
 }

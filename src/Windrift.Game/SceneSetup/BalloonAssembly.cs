@@ -22,8 +22,8 @@ public static class BalloonAssembly
     private static FlightTrails CreateFlightTrails(Scene scene)
     {
         var root = scene.CreateRoot("Flight Trails");
-        var trails = new SceneObject("Trails", root).AddComponent(new ColouredTriangles());
-        var shadows = new SceneObject("Shadows", root).AddComponent(new ColouredTriangles { drawnOverCanvases = true });
+        var trails = new SceneObject("Trails", root).AddComponent(new ColouredTriangles { oneSided = true });
+        var shadows = new SceneObject("Shadows", root).AddComponent(new ColouredTriangles { drawnOverCanvases = true, oneSided = true });
         return root.AddComponent(new FlightTrails { trails = trails, shadows = shadows });
     }
 

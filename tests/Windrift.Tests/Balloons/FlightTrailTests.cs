@@ -59,7 +59,7 @@ public sealed class FlightTrailTests
 
         // One set of triangles for every trail, strong at the landing end, faint at the start.
         var trails = Trails(play);
-        Assert.True(trails.VertexCount > 30 * 6 * 20);
+        Assert.True(trails.VertexCount > 30 * 6 * 5);
         Assert.Equal(0, Shadows(play).VertexCount);
         // The flights' sets sit together; the wind's flow and the graticule have sets of their own elsewhere.
         var flightSets = trails.SceneObject.Parent;
@@ -77,5 +77,28 @@ public sealed class FlightTrailTests
         play.Host.StepSeconds(61.0);
         Assert.Empty(play.Balloons.balloons);
         Assert.Equal(0, Trails(play).VertexCount);
+    }
+
+    [Fact]
+    public void A_straight_flight_is_drawn_as_a_few_long_quads_from_its_start_to_its_landing()
+    {
+        // East along the equator is a great circle: nothing for the trail to bend for.
+        using var play = new PlayScene(PlayScene.UniformWind(10f, 0f));
+        play.Host.Step();
+        var balloon = play.Balloons.PlaceNewBalloon(play.SurfacePoint(0f, 10f), 0, true)!;
+        balloon.SetInflate(0f);
+        play.StepUntilLanded(balloon);
+        play.Host.Step();
+
+        var trails = Trails(play);
+        var quads = trails.VertexCount / 6;
+        var ground = balloon.Flight.GroundDistance;
+        Assert.InRange(quads, (int)(ground / 2.5f), (int)(ground / 2.5f) + 2);
+
+        // The band's last edge lies across the landing point, just above the ground.
+        var positions = trails.Positions;
+        var end = (positions[^2] + positions[^1]) * 0.5f;
+        Assert.True(Vec3.Distance(Vec3.Normalize(end), Vec3.Normalize(balloon.Position)) < 1e-3f);
+        Assert.InRange(end.Length(), 20.5f, 20.6f);
     }
 }
