@@ -4,7 +4,8 @@
 # display with the software renderer at 1280x720 and 1920x1080, the play page in steady play and
 # while the globe is dragged, beside honest baselines: an empty window without multisampling, one
 # full-screen textured quad (the fill floor) and the textured globe alone; 5,000 balloons against
-# 50; start-up against a bare window. It also takes the before/after crops of edge smoothing.
+# 50; start-up against a bare window; and what copying a cached layer or scaling up a smaller one
+# would cost. It also takes the before/after crops of edge smoothing.
 # Ratios compare figures of this one run. ROUNDS (default 3) and FRAMES (default 600) set its length.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -31,12 +32,13 @@ frames="${FRAMES:-600}"
 
 # The scripts are in window pixels at 1280x720: other sizes get them scaled.
 for size in "${sizes[@]}"; do
-  for script in play-100-balloons drag-globe; do
+  for script in play-100-balloons flow-on drag-globe; do
     python3 tools/perf/scale_script.py "tools/perf/$script.txt" "${size%x*}" > "$out/$script-$size.txt"
   done
 done
 
-display() { local size=$1; shift; xvfb-run -a -s "-screen 0 ${size}x24" "$@"; }
+# Each run starts from no settings, so a toggle or a first-play hint remembered by one run does not change the next.
+display() { local size=$1; shift; rm -rf "$XDG_CONFIG_HOME" "$XDG_STATE_HOME"; xvfb-run -a -s "-screen 0 ${size}x24" "$@"; }
 
 # The machine is shared: each window figure is measured in several rounds, taken in turn, and the
 # report gives each figure's median over the rounds and each ratio's median over the rounds' pairs.
@@ -44,14 +46,16 @@ rounds="${ROUNDS:-3}"
 for round in $(seq 1 "$rounds"); do
   echo "Round $round of $rounds"
   for size in "${sizes[@]}"; do
-    echo "  $size: play page, steady and dragged; globe alone; bare window; textured quad; 50 and 5,000 balloons"
-    play=(--size "$size" --warm-up 400 --frame-stats "$frames" --script "$out/play-100-balloons-$size.txt")
+    echo "  $size: play page, steady and dragged; globe alone; bare window; textured quad; copies; 50 and 5,000 balloons"
+    play=(--size "$size" --warm-up 400 --frame-stats "$frames" --script "$out/play-100-balloons-$size.txt" --script "$out/flow-on-$size.txt")
     # The script's last tap is on frame 337: warming up past it measures steady play, not taps being logged.
     display "$size" dotnet "$game" "${play[@]}" > "$out/play-$size-$round.txt" 2>/dev/null
     display "$size" dotnet "$game" "${play[@]}" --script "$out/drag-globe-$size.txt" > "$out/drag-$size-$round.txt" 2>/dev/null
     display "$size" dotnet "$framebench" globe --size "$size" --frame-stats "$frames" > "$out/globe-$size-$round.txt" 2>/dev/null
     display "$size" dotnet "$framebench" bare "$frames" --size "$size" > "$out/bare-$size-$round.txt" 2>/dev/null
     display "$size" dotnet "$framebench" quad "$frames" --size "$size" > "$out/quad-$size-$round.txt" 2>/dev/null
+    display "$size" dotnet "$framebench" copy "$frames" --size "$size" > "$out/copy-$size-$round.txt" 2>/dev/null
+    display "$size" dotnet "$framebench" upscale "$frames" --size "$size" > "$out/upscale-$size-$round.txt" 2>/dev/null
     display "$size" dotnet "$framebench" balloons 50 --size "$size" --frame-stats "$frames" > "$out/balloons50-$size-$round.txt" 2>/dev/null
     display "$size" dotnet "$framebench" balloons 5000 --size "$size" --frame-stats "$frames" > "$out/balloons5000-$size-$round.txt" 2>/dev/null
   done
@@ -61,7 +65,7 @@ echo "Crops: multisampled against smoothed in the shaders..."
 for msaa in on off; do
   display 1280x720 dotnet "$game" --msaa "$msaa" --screenshot "$out/menu-$msaa.png" --frames 60 > /dev/null 2>&1
   display 1280x720 dotnet "$game" --msaa "$msaa" --screenshot "$out/play-$msaa.png" --frames 500 \
-    --script "$out/play-100-balloons-1280x720.txt" > /dev/null 2>&1
+    --script "$out/play-100-balloons-1280x720.txt" --script "$out/flow-on-1280x720.txt" > /dev/null 2>&1
 done
 crop() { python3 tools/perf/crops.py "$out/$1-on.png" "$out/$1-off.png" "docs/performance/$2.png" "$3" "$4" "$5" 4; }
 crop menu globe-outline 640 210 64

@@ -1,26 +1,54 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Windrift.FrameBench;
 
 /// <summary>
-/// The yardsticks for start-up and frame time: a Raylib window without multisampling that draws
-/// nothing but its background, or one full-screen textured quad (what filling every pixel once
-/// costs this renderer: the floor under any frame that covers the window). Timed the way the
-/// game's host times itself: from just before the window opens, and each frame across the swap.
+/// The yardsticks for start-up and frame time, in a Raylib window without multisampling: drawing
+/// nothing but its background; one full-screen textured quad (what filling every pixel once costs
+/// this renderer: the floor under any frame that covers the window); copying a finished picture of
+/// the window's size onto it (what showing a cached layer would cost); and scaling up a picture of
+/// two thirds the size (what drawing the 3-D layer at a lower resolution would cost on top).
+/// Timed the way the game's host times itself: from just before the window opens, and each frame
+/// from swap to swap.
 /// </summary>
 public static class BareWindow
 {
-    public static int Run(int frames, int width, int height, bool fullScreenQuad)
+    public enum Fill
+    {
+        Nothing,
+        Quad,
+        Copy,
+        ScaledCopy,
+    }
+
+    private const int ReadFramebuffer = 0x8CA8;
+    private const int DrawFramebuffer = 0x8CA9;
+    private const int Framebuffer = 0x8D40;
+    private const int ColourBit = 0x4000;
+    private const int Nearest = 0x2600;
+    private const int Linear = 0x2601;
+
+    public static unsafe int Run(int frames, int width, int height, Fill fill)
     {
         var started = Stopwatch.GetTimestamp();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(width, height, "Windrift");
         SetTargetFPS(0);
-        var texture = fullScreenQuad ? NoiseTexture(width, height) : default;
+        var texture = fill == Fill.Nothing ? default : NoiseTexture(width, height);
+        var layer = fill is Fill.Copy or Fill.ScaledCopy ? LoadRenderTexture(width, height) : default;
+        if (layer.Id != 0)
+        {
+            BeginTextureMode(layer);
+            DrawTexture(texture, 0, 0, Color.White);
+            EndTextureMode();
+        }
+
+        var blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)GlEntry("glad_glBlitFramebuffer");
         var times = new double[Math.Max(1, frames)];
         var firstFrame = 0.0;
         var last = Stopwatch.GetTimestamp();
@@ -28,9 +56,19 @@ public static class BareWindow
         {
             BeginDrawing();
             ClearBackground(new Color(5, 8, 18, 255));
-            if (fullScreenQuad)
+            switch (fill)
             {
-                DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, GetRenderWidth(), GetRenderHeight()), default, 0f, Color.White);
+                case Fill.Quad:
+                    DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, GetRenderWidth(), GetRenderHeight()), default, 0f, Color.White);
+                    break;
+                case Fill.Copy or Fill.ScaledCopy when blit != null:
+                    var (from, to) = fill == Fill.Copy ? ((width, height), Nearest) : ((width * 2 / 3, height * 2 / 3), Linear);
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.BindFramebuffer(ReadFramebuffer, layer.Id);
+                    Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+                    blit(0, 0, from.Item1, from.Item2, 0, 0, width, height, ColourBit, to);
+                    Rlgl.BindFramebuffer(Framebuffer, 0);
+                    break;
             }
 
             EndDrawing();
@@ -48,7 +86,12 @@ public static class BareWindow
             last = now;
         }
 
-        if (fullScreenQuad)
+        if (layer.Id != 0)
+        {
+            UnloadRenderTexture(layer);
+        }
+
+        if (texture.Id != 0)
         {
             UnloadTexture(texture);
         }
@@ -72,4 +115,10 @@ public static class BareWindow
         SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
     }
+
+    /// <summary>A GL function raylib has no call for, from the entry points its loader filled in as the window opened.</summary>
+    private static unsafe nint GlEntry(string variable) =>
+        NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library) && NativeLibrary.TryGetExport(library, variable, out var address)
+            ? *(nint*)address
+            : 0;
 }

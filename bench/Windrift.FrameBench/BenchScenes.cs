@@ -23,6 +23,8 @@ public static class BenchScenes
           balloons COUNT   the globe with COUNT balloons (envelope and basket each)
           bare FRAMES      a plain Raylib window drawing only its background (the baseline; --size WxH)
           quad FRAMES      a plain window filled with one textured quad a frame (the fill floor; --size WxH)
+          copy FRAMES      a plain window onto which a finished picture of its size is copied each frame
+          upscale FRAMES   a plain window onto which a picture of two thirds its size is scaled each frame
         """;
 
     private const float ArrowLift = 0.05f;

@@ -4,21 +4,28 @@ using Windrift.FrameBench;
 
 // Frame-time scenes for the window host, e.g.:  globe --frame-stats 600,  arrows 10000 --frame-stats 600,
 // balloons 100 --frame-stats 600. The scene's words come first; the rest goes to the host as the game's options.
-// "bare N" opens a plain Raylib window instead, the baseline for start-up and empty frames, and
-// "quad N" one that fills itself with a picture each frame; both take --size WxH.
-if (args is [var kind and ("bare" or "quad"), var count, ..] && int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
+// "bare N" opens a plain Raylib window instead, the baseline for start-up and empty frames; "quad N"
+// fills it with one picture a frame, "copy N" copies a finished picture onto it and "upscale N" scales
+// one of two thirds the size up onto it; each takes --size WxH.
+var fills = new Dictionary<string, BareWindow.Fill>
 {
-    var (width, height) = (1280, 720);
-    if (args is [_, _, "--size", var size] && size.Split('x') is [var w, var h]
-        && int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out width)
-        && int.TryParse(h, NumberStyles.None, CultureInfo.InvariantCulture, out height))
-    {
-        return BareWindow.Run(frames, width, height, kind == "quad");
-    }
-
+    ["bare"] = BareWindow.Fill.Nothing,
+    ["quad"] = BareWindow.Fill.Quad,
+    ["copy"] = BareWindow.Fill.Copy,
+    ["upscale"] = BareWindow.Fill.ScaledCopy,
+};
+if (args is [var kind, var count, ..] && fills.TryGetValue(kind, out var fill) && int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
+{
     if (args.Length == 2)
     {
-        return BareWindow.Run(frames, 1280, 720, kind == "quad");
+        return BareWindow.Run(frames, 1280, 720, fill);
+    }
+
+    if (args is [_, _, "--size", var size] && size.Split('x') is [var w, var h]
+        && int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+        && int.TryParse(h, NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+    {
+        return BareWindow.Run(frames, width, height, fill);
     }
 }
 

@@ -8,7 +8,7 @@ import sys
 
 out, target = sys.argv[1], sys.argv[2]
 SIZES = ("1280x720", "1920x1080")
-WINDOWS = ("play", "drag", "globe", "bare", "quad", "balloons50", "balloons5000")
+WINDOWS = ("play", "drag", "globe", "bare", "quad", "copy", "upscale", "balloons50", "balloons5000")
 
 
 def read_stats(path):
@@ -115,8 +115,10 @@ lines = [
 rows = [
     ("empty window, no multisampling (floor)", "bare", "`Windrift.FrameBench bare N --size WxH`"),
     ("one full-screen textured quad (fill floor)", "quad", "`Windrift.FrameBench quad N --size WxH`"),
+    ("a finished window-sized picture copied on (a cached layer's cost)", "copy", "`Windrift.FrameBench copy N --size WxH`"),
+    ("a two-thirds-size picture scaled up on (a lower resolution's cost)", "upscale", "`Windrift.FrameBench upscale N --size WxH`"),
     ("textured globe alone", "globe", "`Windrift.FrameBench globe --size WxH --frame-stats N`"),
-    ("play page, every arrow + 100 balloons + overlays, steady", "play", "`Windrift --size WxH --warm-up 400 --frame-stats N --script play-100-balloons`"),
+    ("play page, every arrow, flow streaks, 100 balloons with trails, legend, heights, score, steady", "play", "`Windrift --size WxH --warm-up 400 --frame-stats N --script play-100-balloons --script flow-on`"),
     ("play page, the same while the globe is dragged", "drag", "same `--script drag-globe`"),
     ("50 balloons on the globe", "balloons50", "`Windrift.FrameBench balloons 50 --size WxH --frame-stats N`"),
     ("5,000 balloons on the globe", "balloons5000", "`Windrift.FrameBench balloons 5000 --size WxH --frame-stats N`"),
@@ -206,6 +208,27 @@ lines += [
 notes_path = os.path.join(os.path.dirname(os.path.abspath(__file__)), "tried.md")
 if os.path.exists(notes_path):
     lines += [open(notes_path, encoding="utf-8").read().rstrip(), ""]
+
+def beyond(name, size):
+    a, b = stat(name, size, "median"), stat("bare", size, "median")
+    return None if a is None or b is None else a - b
+
+
+layer = []
+for s in SIZES:
+    copy, upscale, globe, bare = beyond("copy", s), beyond("upscale", s), beyond("globe", s), beyond("bare", s)
+    if copy is not None and upscale is not None and globe is not None:
+        layer.append(f"at {s.replace('x', '×')} copying a finished window-sized picture on costs {copy:.1f} ms beyond an empty window, "
+                     f"scaling up a two-thirds-size one {upscale:.1f} ms, and drawing the globe alone {globe:.1f} ms")
+if layer:
+    lines += [
+        "Not built, because this run's baselines show they cannot pay under llvmpipe: keeping the still 3-D layers",
+        "(globe and arrows) in a texture while the camera rests, and drawing the 3-D layer at a lower resolution at",
+        "large windows. In this run " + "; ".join(layer) + ".",
+        "A cached layer would save at most the globe's cost less the copy's in steady play, and nothing while the",
+        "globe is dragged; a lower resolution pays the scaling on top of the smaller picture's pixels.",
+        "",
+    ]
 
 misses = []
 for name, label in (("play", "steady play"), ("drag", "dragging")):

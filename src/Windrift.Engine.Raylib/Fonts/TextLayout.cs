@@ -14,7 +14,7 @@ internal sealed class TextLayout
 
     private const float SmallestShrink = 0.5f;
 
-    private TextLine[] lines = new TextLine[4];
+    private TextLine[] lines = new TextLine[8];
 
     /// <summary>A copy of the characters laid out, to tell a change; texts written in place have no string to keep.</summary>
     private char[] laidText = new char[64];
@@ -52,7 +52,7 @@ internal sealed class TextLayout
         if (laidText.Length < text.Length)
         {
             // Room to spare, so a text that gains a few characters (a score list) does not grow it again.
-            laidText = new char[Math.Max(64, text.Length * 2)];
+            laidText = new char[Math.Max(256, text.Length * 2)];
         }
 
         text.CopyTo(laidText);

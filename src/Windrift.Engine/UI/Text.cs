@@ -7,6 +7,8 @@ public sealed class Text : Graphic
 {
     /// <summary>The shown string, or null while the characters last written by <see cref="SetText(ReadOnlySpan{char})"/> have not been read as one.</summary>
     private string? content = "";
+    private const int RewrittenRoom = 256;
+
     private char[] characters = [];
     private int characterCount;
 
@@ -57,12 +59,15 @@ public sealed class Text : Graphic
         content = null;
     }
 
-    /// <summary>Room for a few lines from the first write, so a number that gains a digit does not have to grow it.</summary>
+    /// <summary>
+    /// Room for several lines from the first write, so a list that gains a line or a number that
+    /// gains a digit in the middle of play does not have to grow it.
+    /// </summary>
     private void Reserve(int length)
     {
         if (characters.Length < length)
         {
-            characters = new char[Math.Max(Math.Max(length, characters.Length * 2), 64)];
+            characters = new char[Math.Max(Math.Max(length, characters.Length * 2), RewrittenRoom)];
         }
     }
 }
