@@ -78,6 +78,9 @@ public sealed class PlayAllocationTests
 
     private static long AllocatedOver(PlayScene play, int frames)
     {
+        // The other heights arrive from a worker and are taken in once, on whichever frame they
+        // land; that is set-up, not a steady frame, so it happens before measuring.
+        play.Wind.WaitForLayers();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < frames; frame++)
         {
