@@ -5,6 +5,8 @@ internal readonly struct BigEndianBytes(byte[] data)
 {
     public int Length => data.Length;
 
+    public ReadOnlySpan<byte> Span => data;
+
     public byte U8(long at)
     {
         Need(at, 1);

@@ -34,13 +34,16 @@ internal static class QoiCheck
             throw new AssetFault("it is cut short: the QOI end mark is missing");
         }
 
-        // A damaged chunk stream makes more or fewer pixels than the header says.
+        // A damaged chunk stream makes more or fewer pixels than the header says. The globe's
+        // picture has millions of chunks, so this walk reads the bytes directly: it stays in bounds
+        // by its loop condition, the chunk it stops in is measured against the end below.
         var pixels = width * height;
+        var bytes = file.Span;
         long made = 0;
         long at = HeaderSize;
         while (made < pixels && at < end)
         {
-            var tag = file.U8(at);
+            var tag = bytes[(int)at];
             if (tag == 0xFE)
             {
                 at += 4;
