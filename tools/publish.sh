@@ -24,7 +24,7 @@ version=$(property -t:SetVersionFromReleaseTag -getProperty:Version)
 version_prefix=${version%%-*}
 product=$(property -getProperty:Product)
 runtime_version=$(property -getProperty:BundledNETCoreAppPackageVersion)
-packages=${NUGET_PACKAGES:-$HOME/.nuget/packages}
+packages=$(dotnet nuget locals global-packages -l | sed -e 's/^global-packages: //' -e 's/\r$//' -e 's:/*$::')
 epoch=$(git log -1 --format=%ct 2>/dev/null || date +%s)
 out=out/publish
 stage=$out/stage
