@@ -29,6 +29,9 @@ public sealed class FlightReportCard : Component
     /// <summary>Where the card may stand (its centre, from the middle of the page), best first; it takes the first that keeps the target in sight.</summary>
     public Vec2[] places = [];
 
+    /// <summary>Other cards that come and go over the globe (the wind readout under the pointer): a place they cover is passed over too.</summary>
+    public UIRect[] avoid = [];
+
     private readonly StringBuilder text = new(256);
     private Graphic[] graphics = [];
     private float shownFor;
@@ -109,14 +112,32 @@ public sealed class FlightReportCard : Component
 
     private bool Hides(Vec2 centre, Vec2? target)
     {
-        if (target is not { } point || card is null)
+        if (card is null)
         {
             return false;
         }
 
-        var half = card.SizeDelta * 0.5f + new Vec2(TargetMargin);
-        return MathF.Abs(point.X - centre.X) < half.X && MathF.Abs(point.Y - centre.Y) < half.Y;
+        var half = card.SizeDelta * 0.5f;
+        if (target is { } point && MathF.Abs(point.X - centre.X) < half.X + TargetMargin && MathF.Abs(point.Y - centre.Y) < half.Y + TargetMargin)
+        {
+            return true;
+        }
+
+        // The card is anchored at the page's middle: its box's centre less its place is that middle.
+        var middle = card.CanvasBox.Center - card.AnchoredPosition;
+        foreach (var other in avoid)
+        {
+            if (other.SceneObject.ActiveInScene && Overlap(other.CanvasBox, middle + centre, half))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
+
+    private static bool Overlap(UIBox box, Vec2 centre, Vec2 half) =>
+        box.x < centre.X + half.X && box.XMax > centre.X - half.X && box.y < centre.Y + half.Y && box.YMax > centre.Y - half.Y;
 
     /// <summary>The target's place from the middle of the page in canvas units, or null when it is out of sight behind the globe.</summary>
     private Vec2? TargetOnPage()

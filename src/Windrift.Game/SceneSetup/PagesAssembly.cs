@@ -33,11 +33,12 @@ public static class PagesAssembly
     public static readonly Vec2 FlightReportSize = new(540f, 220f);
 
     /// <summary>
-    /// Where the flight report may stand, from the middle of the page: under the globe's middle, or
-    /// above the splash. Both stay clear of the legend and the corners' cards in every window shape,
-    /// portrait ones included.
+    /// Where the flight report may stand, from the middle of the page: under the globe's middle,
+    /// just under the splash, or above the splash. The first two stay clear of the legend and the
+    /// corners' cards in every window shape, portrait ones included; the last is for when the
+    /// target (or the wind readout) is under both.
     /// </summary>
-    public static readonly Vec2[] FlightReportPlaces = [new(0f, -270f), new(0f, 360f)];
+    public static readonly Vec2[] FlightReportPlaces = [new(0f, -270f), new(0f, -60f), new(0f, 360f)];
 
     public static void Build(SceneContext context)
     {

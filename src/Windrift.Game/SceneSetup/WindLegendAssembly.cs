@@ -3,6 +3,7 @@ using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.UI;
 using Windrift.Localisation;
+using Windrift.Play;
 using Windrift.Wind;
 
 namespace Windrift.SceneSetup;
@@ -122,6 +123,12 @@ public static class WindLegendAssembly
         var bodyText = UIParts.AddText(body, 22f, PageKit.SoftWhite, alignment: TextAlignment.UpperLeft);
         // On an object of its own: the card it hides would stop its per-frame step.
         new SceneObject("Wind Readout Reader", page).AddComponent(new WindReadout { card = card.GetComponent<UIRect>(), title = titleText, body = bodyText, gestureCamera = camera });
+
+        // The flight report steps aside from the readout rather than sit under it.
+        if (page.Scene?.FindFirst<FlightReportCard>(includeInactive: true) is { } report)
+        {
+            report.avoid = [card.GetComponent<UIRect>()!];
+        }
     }
 
     /// <summary>A card of height buttons at the bottom left, under the score card.</summary>

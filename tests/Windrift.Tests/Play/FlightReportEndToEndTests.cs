@@ -60,4 +60,32 @@ public sealed partial class FlightReportEndToEndTests
         play.Host.StepSeconds(6.0);
         Assert.False(card.IsShowing);
     }
+
+    [Fact]
+    public void The_report_card_steps_aside_when_the_target_is_under_it()
+    {
+        using var play = new PlayScene(PlayScene.UniformWind(10f, 0f));
+        play.Host.StepSeconds(0.5);
+        play.Host.Click(new Vec2(640f, 360f));
+        play.Host.MousePosition = Vec2.One;
+        play.StepUntilLanded(Assert.Single(play.Balloons.balloons));
+        play.Host.Step();
+        var card = play.Play.flightReportCard!;
+        Assert.True(card.IsShowing);
+
+        // The target moved to where the card's first place shows on screen.
+        var places = card.places;
+        var camera = play.Scene.Cameras.Current!;
+        var scale = Windrift.Engine.UI.Canvas.Of(card.card!.SceneObject)!.ScaleFactor;
+        var pixel = play.Scene.Context.ScreenSize * 0.5f + places[0] * scale;
+        var ray = camera.ScreenPointToRay(pixel);
+        var along = -Vec3.Dot(ray.origin, ray.direction);
+        var nearest = ray.origin + along * ray.direction;
+        var hit = ray.origin + (along - MathF.Sqrt(20.5f * 20.5f - nearest.LengthSquared())) * ray.direction;
+        var lonLat = play.Scene.FindFirst<Earth>(includeInactive: true)!.GetLonLatFromPosition(hit);
+        play.Target.SetLatLon(lonLat.Y, lonLat.X);
+        play.Host.Step();
+
+        Assert.Equal(places[1], card.card.AnchoredPosition);
+    }
 }
