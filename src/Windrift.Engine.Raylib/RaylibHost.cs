@@ -252,7 +252,8 @@ public static class RaylibHost
         var path = UserFolders.ForCurrentUser().LogFile;
         try
         {
-            var sink = new FileLogSink(path);
+            // The console sink already shows every line, so a failing file adds only its note there.
+            var sink = new FileLogSink(path, linesShownElsewhere: true);
             log.AddSink(sink);
             return sink;
         }

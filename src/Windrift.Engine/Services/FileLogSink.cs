@@ -7,7 +7,8 @@ namespace Windrift.Engine.Services;
 /// from several threads while the game starts up; each is written whole. The file never grows
 /// past its cap: a full one becomes the ".old" file (replacing the older one) and a new one
 /// begins, at start and during a long run alike. Writing never throws: when the file fails (a
-/// full disk, a folder gone), one note says so and the lines go to the fallback writer instead.
+/// full disk, a folder gone), one note says so and the lines go to the fallback writer instead,
+/// unless another sink already shows every line there (the game's console), which would double them.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -20,17 +21,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly IFileSystem files;
     private readonly TextWriter fallback;
     private readonly long largestLog;
+    private readonly bool linesShownElsewhere;
     private readonly Lock gate = new();
     private StreamWriter? writer;
     private long length;
 
     /// <summary>Opens (or starts) the file; fails with the file system's error when it cannot be opened at all.</summary>
-    public FileLogSink(string path, IFileSystem? fileSystem = null, TextWriter? fallback = null, long largestLog = LargestLog)
+    public FileLogSink(string path, IFileSystem? fileSystem = null, TextWriter? fallback = null, long largestLog = LargestLog, bool linesShownElsewhere = false)
     {
         this.path = Path.GetFullPath(path);
         files = fileSystem ?? LocalFileSystem.Shared;
         this.fallback = fallback ?? Console.Error;
         this.largestLog = largestLog;
+        this.linesShownElsewhere = linesShownElsewhere;
         files.CreateDirectory(Path.GetDirectoryName(this.path)!);
         length = files.KindOf(this.path) == FileKind.Regular ? files.LengthOf(this.path) : 0;
         if (length > largestLog)
@@ -59,7 +62,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 }
             }
 
-            WriteToFallback(line);
+            if (!linesShownElsewhere)
+            {
+                WriteToFallback(line);
+            }
         }
     }
 

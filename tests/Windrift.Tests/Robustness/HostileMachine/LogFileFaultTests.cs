@@ -30,6 +30,20 @@ public sealed class LogFileFaultTests : IDisposable
     }
 
     [Fact]
+    public void Beside_a_console_that_shows_every_line_a_failing_file_adds_only_its_note()
+    {
+        var path = files.PathOf("windrift.log");
+        using var sink = new FileLogSink(path, files, standardError, linesShownElsewhere: true);
+        files.SpaceLeft = 0;
+
+        sink.Write(LogLevel.Error, "second");
+        sink.Write(LogLevel.Warning, "third");
+
+        var lines = standardError.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains($"The log file '{path}' could not be written", Assert.Single(lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_cap_holds_through_a_long_run_and_the_newest_lines_stay_in_the_file()
     {
         var path = files.PathOf("windrift.log");
