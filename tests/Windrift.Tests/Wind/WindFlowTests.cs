@@ -86,6 +86,11 @@ public class WindFlowPreferenceTests
         var store = new MemoryPreferenceStore();
         store.SetString(WindFlow.PreferenceKey, "on");
         using var game = new GameScene(preferences: store);
-        Assert.True(game.Scene.FindFirst<WindFlow>(includeInactive: true)!.IsOn);
+        var flow = game.Scene.FindFirst<WindFlow>(includeInactive: true)!;
+        Assert.True(flow.IsOn);
+
+        game.Click(game.Element("Main Menu Page", "Play Button"));
+        Assert.True(flow.IsOn);
+        Assert.Equal("Flow: on", game.Element("Play Page", "Flow Button").GetComponentInChildren<Text>(includeInactive: true)!.text);
     }
 }
