@@ -51,6 +51,8 @@ for round in $(seq 1 "$rounds"); do
     # The script's last tap is on frame 337: warming up past it measures steady play, not taps being logged.
     display "$size" dotnet "$game" "${play[@]}" > "$out/play-$size-$round.txt" 2>/dev/null
     display "$size" dotnet "$game" "${play[@]}" --script "$out/drag-globe-$size.txt" > "$out/drag-$size-$round.txt" 2>/dev/null
+    # The same steady play with the flow streaks left off: the flow's own cost is the difference.
+    display "$size" dotnet "$game" --size "$size" --warm-up 400 --frame-stats "$frames" --script "$out/play-100-balloons-$size.txt" > "$out/noflow-$size-$round.txt" 2>/dev/null
     display "$size" dotnet "$framebench" globe --size "$size" --frame-stats "$frames" > "$out/globe-$size-$round.txt" 2>/dev/null
     display "$size" dotnet "$framebench" bare "$frames" --size "$size" > "$out/bare-$size-$round.txt" 2>/dev/null
     display "$size" dotnet "$framebench" quad "$frames" --size "$size" > "$out/quad-$size-$round.txt" 2>/dev/null

@@ -8,7 +8,7 @@ import sys
 
 out, target = sys.argv[1], sys.argv[2]
 SIZES = ("1280x720", "1920x1080")
-WINDOWS = ("play", "drag", "globe", "bare", "quad", "copy", "upscale", "balloons50", "balloons5000")
+WINDOWS = ("play", "noflow", "drag", "globe", "bare", "quad", "copy", "upscale", "balloons50", "balloons5000")
 
 
 def read_stats(path):
@@ -120,6 +120,7 @@ rows = [
     ("textured globe alone", "globe", "`Windrift.FrameBench globe --size WxH --frame-stats N`"),
     ("play page, every arrow, flow streaks, 100 balloons with trails, legend, heights, score, steady", "play", "`Windrift --size WxH --warm-up 400 --frame-stats N --script play-100-balloons --script flow-on`"),
     ("play page, the same while the globe is dragged", "drag", "same `--script drag-globe`"),
+    ("play page, the same with the flow streaks off", "noflow", "same without `--script flow-on`"),
     ("50 balloons on the globe", "balloons50", "`Windrift.FrameBench balloons 50 --size WxH --frame-stats N`"),
     ("5,000 balloons on the globe", "balloons5000", "`Windrift.FrameBench balloons 5000 --size WxH --frame-stats N`"),
 ]
@@ -148,6 +149,13 @@ def frame_aim(name):
 steady, dragged = frame_aim("play"), frame_aim("drag")
 lines.append(f"| play page steady: median ≤ 16.7 ms, 95th ≤ 20 ms | {steady[0]} | {steady[1]} |")
 lines.append(f"| play page while dragging: median ≤ 16.7 ms, 95th ≤ 20 ms | {dragged[0]} | {dragged[1]} |")
+cells = []
+for s in SIZES:
+    costs = [f["median"] - p["median"] for f, p in zip(runs[("play", s)], runs[("noflow", s)]) if f.get("median") is not None and p.get("median") is not None]
+    cost = median(costs)
+    text = "n/a" if cost is None else f"{cost:+.2f} ms (rounds {min(costs):+.2f} to {max(costs):+.2f})"
+    cells.append(f"{text}: {verdict(cost is not None and cost <= 3)}" if s == SIZES[0] else f"{text} (for orientation)")
+lines.append(f"| flow streaks: steady play with them at most 3 ms over it without (median, each round against its own) | {cells[0]} | {cells[1]} |")
 cells = []
 for s in SIZES:
     value = median(ratios("balloons5000", "balloons50", s))

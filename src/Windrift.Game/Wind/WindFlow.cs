@@ -9,7 +9,7 @@ namespace Windrift.Wind;
 /// Moving air: a few thousand short streaks that drift over the side of the globe in view with
 /// the shown height's wind, found by the same node look-up as a balloon's. Each fades in, drifts
 /// for a few seconds and fades out, and starts again somewhere in view; one that drifts round to
-/// the far side starts again at once. All are laid into one set of coloured triangles, one draw.
+/// the far side starts again at once. All are laid into one set of coloured triangles, one triangle each, one draw.
 /// The choice to show them is kept under its own preference key.
 /// </summary>
 public sealed class WindFlow : Singleton<WindFlow>
@@ -19,7 +19,7 @@ public sealed class WindFlow : Singleton<WindFlow>
     /// <summary>The triangles the streaks are laid into each frame, on an object that shows only while the flow is on.</summary>
     public ColouredTriangles? streaks;
 
-    public int streakCount = 2500;
+    public int streakCount = 2000;
 
     /// <summary>World units moved per second for each m/s of wind: a few hours of real drift each second.</summary>
     public float driftPerMetrePerSecond = 0.035f;
@@ -71,7 +71,7 @@ public sealed class WindFlow : Singleton<WindFlow>
         positions = new Vec3[streakCount];
         ages = new float[streakCount];
         lives = new float[streakCount];
-        streaks.EnsureCapacity(streakCount * 6);
+        streaks.EnsureCapacity(streakCount * 3);
         SetOn(Services.Preferences.GetString(PreferenceKey, "off") == "on");
     }
 
@@ -168,15 +168,13 @@ public sealed class WindFlow : Singleton<WindFlow>
     /// <summary>Half a second in, half a second out.</summary>
     private static float Fade(float age, float life) => Math.Clamp(MathF.Min(age, life - age) / 0.5f, 0f, 1f);
 
-    /// <summary>A tapered quad from a clear tail behind the point to a bright head at it; longer for a stronger wind.</summary>
+    /// <summary>A thin triangle from a clear point behind the head to a bright edge across it; longer for a stronger wind.</summary>
     private void AddStreak(Vec3 head, Vec3 along, float speed, float fade, float radius)
     {
         var length = Math.Clamp(0.15f + 0.025f * speed, 0.15f, 1.6f);
-        var up = head / radius;
-        var side = Vec3.Cross(up, along) * (width * 0.5f);
+        var side = Vec3.Cross(head / radius, along) * (width * 0.5f);
         var tail = (head - along * length).Normalised() * radius;
         var bright = colour.WithAlpha(colour.a * fade);
-        var clear = colour.WithAlpha(0f);
-        streaks!.AddQuad(tail - side * 0.3f, clear, head - side, bright, head + side, bright, tail + side * 0.3f, clear);
+        streaks!.AddTriangle(tail, colour.WithAlpha(0f), head - side, bright, head + side, bright);
     }
 }

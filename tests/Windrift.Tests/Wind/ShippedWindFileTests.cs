@@ -10,7 +10,7 @@ public class ShippedWindFileTests
 
     public static TheoryData<string> Files => new() { "WindVectors.csv", "WindVectors-850hPa.csv", "WindVectors-500hPa.csv", "WindVectors-250hPa.csv" };
 
-    private static string Read(string file) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Assets", "Wind", file));
+    private static string Read(string file) => ShippedWindFiles.Read(file);
 
     [Theory]
     [MemberData(nameof(Files))]

@@ -36,7 +36,7 @@ public sealed class WindFlowTests : IDisposable
 
         Assert.True(Flow.IsOn);
         Assert.True(Streaks.IsLive);
-        Assert.InRange(Streaks.VertexCount, 6 * Flow.streakCount / 2, 6 * Flow.streakCount);
+        Assert.InRange(Streaks.VertexCount, 3 * Flow.streakCount / 2, 3 * Flow.streakCount);
         Assert.Equal("on", TestEngine.Current.Services.Preferences.GetString(WindFlow.PreferenceKey));
         Assert.Equal("Flow: on", game.Element("Main Menu Page", "Flow Button").GetComponentInChildren<Text>(includeInactive: true)!.text);
         Assert.Equal(Flow.dimmedArrowAlpha, WindManager.Instance!.points![10, 35].arrowImage!.colour.a);

@@ -108,9 +108,7 @@ public sealed class WindHeightsTests : IDisposable
         Assert.True(TestEngine.Current.Scene!.Physics.Raycast(ray, out var hit, float.PositiveInfinity, game.Earth.earthMask));
         var node = Wind.GetNodeIndexes(hit.point)!.Value;
         var (lat, lon) = (-90f + 2.5f * node.y, -180f + 2.5f * node.x);
-        var f = CSVReader.ParseFloatCSV(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Assets", "Wind", "WindVectors-250hPa.csv")));
-        var row = Enumerable.Range(0, f.GetLength(1)).Single(r => f[0, r] == lat && f[1, r] == lon);
-        return (WindTexts.LatLon(lat, lon, Windrift.Localisation.LocalisationManager.Instance), new Vec2(f[2, row], f[3, row]));
+        return (WindTexts.LatLon(lat, lon, Windrift.Localisation.LocalisationManager.Instance), ShippedWindFiles.WindAt("WindVectors-250hPa.csv", lat, lon));
     }
 
     private static Vec2 Middle => new(640f, 360f);

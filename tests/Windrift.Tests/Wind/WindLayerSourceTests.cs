@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Windrift.Wind;
 
 namespace Windrift.Tests.Wind;
 
@@ -29,29 +28,15 @@ public class WindLayerSourceTests
         Skip.If(source is null, "The forecast " + SourceName + " is not beside the repository (../shared/data/wind/).");
         Skip.If(!DecoderIsInstalled(), "The GRIB decoder (grib_get, Debian's libeccodes-tools) is not installed.");
 
-        var f = CSVReader.ParseFloatCSV(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Assets", "Wind", file)));
         var u = Decode(source!, eastward);
         var v = Decode(source!, northward);
         foreach (var (lat, lon) in Nodes)
         {
-            var row = FindRow(f, lat, lon);
+            var wind = ShippedWindFiles.WindAt(file, lat, lon);
             var at = (lat, (lon + 360f) % 360f);
-            Assert.Equal(u[at], f[2, row], 0.006f);
-            Assert.Equal(v[at], f[3, row], 0.006f);
+            Assert.Equal(u[at], wind.X, 0.006f);
+            Assert.Equal(v[at], wind.Y, 0.006f);
         }
-    }
-
-    private static int FindRow(float[,] f, float lat, float lon)
-    {
-        for (var r = 0; r < f.GetLength(1); r++)
-        {
-            if (f[0, r] == lat && f[1, r] == lon)
-            {
-                return r;
-            }
-        }
-
-        throw new Xunit.Sdk.XunitException($"no line for ({lat}, {lon})");
     }
 
     /// <summary>The decoder's full listing of one field, by latitude and longitude (0..357.5 there).</summary>

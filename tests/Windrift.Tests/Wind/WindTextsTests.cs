@@ -20,21 +20,6 @@ public sealed class WindTextsTests : IDisposable
         return manager;
     }
 
-    /// <summary>The file's wind at a node (eastward, northward), read from the file itself.</summary>
-    private static Vec2 FileWind(string file, float latitude, float longitude)
-    {
-        var f = CSVReader.ParseFloatCSV(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Assets", "Wind", file)));
-        for (var r = 0; r < f.GetLength(1); r++)
-        {
-            if (f[0, r] == latitude && f[1, r] == longitude)
-            {
-                return new Vec2(f[2, r], f[3, r]);
-            }
-        }
-
-        throw new Xunit.Sdk.XunitException($"no line for ({latitude}, {longitude}) in {file}");
-    }
-
     public static TheoryData<string, float, float, bool, string, string, string, string> Nodes => new()
     {
         { "WindVectors.csv", 50f, -2.5f, false, "Near gale", "16.2 m/s · 58 km/h", "from the south-west", "50.0° N, 2.5° W" },
@@ -51,7 +36,7 @@ public sealed class WindTextsTests : IDisposable
     public void The_readout_names_a_nodes_wind_as_the_file_gives_it(string file, float latitude, float longitude, bool french, string beaufort, string speed, string from, string latLon)
     {
         var localisation = Localisation(french);
-        var wind = FileWind(file, latitude, longitude);
+        var wind = ShippedWindFiles.WindAt(file, latitude, longitude);
 
         Assert.Equal(beaufort, WindTexts.BeaufortName(wind.Length(), localisation));
         Assert.Equal(speed, WindTexts.Speed(wind.Length(), localisation));
