@@ -28,6 +28,14 @@ public sealed class EarthTarget : Singleton<EarthTarget>
         Transform.LocalScale = new Vec3(scaleX, scaleY, 1f);
     }
 
+    /// <summary>Whether the marker is on the side of the globe seen from <paramref name="eye"/>, not hidden behind it.</summary>
+    public bool IsSeenFrom(Vec3 eye)
+    {
+        var position = Transform.Position;
+        var centre = Earth.Instance?.Transform.Position ?? Vec3.Zero;
+        return Vec3.Dot(position - centre, eye - position) > 0f;
+    }
+
     public void SetLatLon(float latitudeDegrees, float longitudeDegrees)
     {
         var windManager = WindManager.Instance;

@@ -69,13 +69,10 @@ public sealed class TargetFinder : Component
         }
 
         var position = target.Transform.Position;
-        var centre = Earth.Instance?.Transform.Position ?? Vec3.Zero;
-        var eye = camera.Transform.Position;
         var size = ScreenSize;
         var screen = camera.WorldToScreenPoint(position);
-        var facing = Vec3.Dot(position - centre, eye - position) > 0f;
         Vec2 way;
-        if (facing && screen.Z > 0f)
+        if (target.IsSeenFrom(camera.Transform.Position) && screen.Z > 0f)
         {
             var onScreen = new Vec2(screen.X, screen.Y);
             if (onScreen.X >= 0f && onScreen.X <= size.X && onScreen.Y >= 0f && onScreen.Y <= size.Y)
@@ -89,7 +86,7 @@ public sealed class TargetFinder : Component
         {
             // Behind the globe: the side it is hidden behind, as the camera sees the globe.
             var rotation = camera.Transform.Rotation;
-            var fromCentre = position - centre;
+            var fromCentre = position - (Earth.Instance?.Transform.Position ?? Vec3.Zero);
             way = new Vec2(Vec3.Dot(fromCentre, rotation.Rotate(Vec3.UnitX)), Vec3.Dot(fromCentre, rotation.Rotate(Vec3.UnitY)));
         }
 

@@ -147,14 +147,12 @@ public sealed class FlightReportCard : Component
             return null;
         }
 
-        var position = target.Transform.Position;
-        var centre = Earth.Instance?.Transform.Position ?? Vec3.Zero;
-        if (Vec3.Dot(position - centre, camera.Transform.Position - position) <= 0f)
+        if (!target.IsSeenFrom(camera.Transform.Position))
         {
             return null;
         }
 
-        var screen = camera.WorldToScreenPoint(position);
+        var screen = camera.WorldToScreenPoint(target.Transform.Position);
         if (screen.Z <= 0f)
         {
             return null;

@@ -10,13 +10,6 @@ public sealed partial class FlightReportEndToEndTests
     [GeneratedRegex(@"[\d,.]+")]
     private static partial Regex Number();
 
-    private static double Haversine(Vec2 a, Vec2 b)
-    {
-        double Rad(double d) => d * Math.PI / 180.0;
-        var h = Math.Pow(Math.Sin(Rad(b.Y - a.Y) / 2), 2) + Math.Cos(Rad(a.Y)) * Math.Cos(Rad(b.Y)) * Math.Pow(Math.Sin(Rad(b.X - a.X) / 2), 2);
-        return 2 * 6371.0 * Math.Asin(Math.Sqrt(h));
-    }
-
     private static double NumberIn(string line) => double.Parse(Number().Match(line).Value, NumberStyles.Number, CultureInfo.GetCultureInfo("en-CA"));
 
     [Fact]
@@ -38,7 +31,7 @@ public sealed partial class FlightReportEndToEndTests
         var flown = 0.0;
         for (var i = 1; i < points.Count; i++)
         {
-            flown += Haversine(earth.GetLonLatFromPosition(points[i - 1]), earth.GetLonLatFromPosition(points[i]));
+            flown += GreatCircle.Kilometres(earth.GetLonLatFromPosition(points[i - 1]), earth.GetLonLatFromPosition(points[i]));
         }
 
         var score = Assert.Single(play.Play.Scores);
@@ -51,7 +44,7 @@ public sealed partial class FlightReportEndToEndTests
         Assert.EndsWith("km over the ground", lines[0], StringComparison.Ordinal);
         Assert.Equal(flown, NumberIn(lines[0]), 1.0 + flown * 1e-3);
         Assert.StartsWith("Landed ", lines[1], StringComparison.Ordinal);
-        Assert.Equal(Haversine(landing, target), NumberIn(lines[1]), 1.0 + Haversine(landing, target) * 1e-3);
+        Assert.Equal(GreatCircle.Kilometres(landing, target), NumberIn(lines[1]), 1.0 + GreatCircle.Kilometres(landing, target) * 1e-3);
         Assert.Equal(flown * 1000.0 / 10.0 / 86400.0, NumberIn(lines[2]), 0.051);
 
         // The score list's column says the same distance beside the score.

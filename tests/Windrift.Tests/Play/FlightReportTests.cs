@@ -13,14 +13,6 @@ public sealed class FlightReportTests
         return 20.5f * new Vec3(MathF.Cos(phi) * MathF.Cos(lambda), MathF.Sin(phi), MathF.Cos(phi) * MathF.Sin(lambda));
     }
 
-    /// <summary>Great-circle distance on a 6,371 km Earth by the haversine formula, worked out apart from the game's own.</summary>
-    private static double Haversine(double lat1, double lon1, double lat2, double lon2)
-    {
-        double Rad(double d) => d * Math.PI / 180.0;
-        var h = Math.Pow(Math.Sin(Rad(lat2 - lat1) / 2), 2) + Math.Cos(Rad(lat1)) * Math.Cos(Rad(lat2)) * Math.Pow(Math.Sin(Rad(lon2 - lon1) / 2), 2);
-        return 2 * 6371.0 * Math.Asin(Math.Sqrt(h));
-    }
-
     [Theory]
     [InlineData(45.5017f, -73.5673f, 48.8566f, 2.3522f, 5505.1)]
     [InlineData(0f, 0f, 0f, 90f, 10007.5)]
@@ -61,8 +53,8 @@ public sealed class FlightReportTests
         // Along the equator, so the ground flown is the great circle from the start to the landing.
         Assert.Equal(0f, landing.Y, 2);
         Assert.InRange(report.GroundKilometres, 10000f, 20000f);
-        Assert.Equal(Haversine(0, -30, 0, landing.X), report.GroundKilometres, report.GroundKilometres * 1e-3);
-        Assert.Equal(Haversine(landing.Y, landing.X, 10, 40), report.TargetKilometres, 5.0);
+        Assert.Equal(GreatCircle.Kilometres(0, -30, 0, landing.X), report.GroundKilometres, report.GroundKilometres * 1e-3);
+        Assert.Equal(GreatCircle.Kilometres(landing.Y, landing.X, 10, 40), report.TargetKilometres, 5.0);
         Assert.Equal(report.GroundKilometres * 1000.0 / 10.0, report.RealSeconds, report.RealSeconds * 1e-5);
     }
 
