@@ -48,6 +48,11 @@ internal sealed class HostOptions
 
     public InputScript? Script { get; private set; }
 
+    public bool SizeGiven { get; private set; }
+
+    /// <summary>A player's run opens the window as it was left and remembers it; recorded runs and a size given keep to the size asked for.</summary>
+    public bool RemembersWindow => !FixedTimeStep && FrameStatsFrames == 0 && !SizeGiven;
+
     public bool ShowHelp { get; private set; }
 
     /// <summary>Runs that are recorded rather than played advance time by fixed steps.</summary>
@@ -84,6 +89,7 @@ internal sealed class HostOptions
                     continue;
                 case "--size":
                     (options.WindowWidth, options.WindowHeight) = Size(Value(args, ref i));
+                    options.SizeGiven = true;
                     continue;
                 case "--msaa":
                     options.Multisampling = MultisamplingChoice(Value(args, ref i));

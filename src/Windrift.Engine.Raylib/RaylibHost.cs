@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Reflection;
 using Raylib_cs;
 using Windrift.Engine.Hosting;
+using Windrift.Engine.Input;
 using Windrift.Engine.Raylib.Devices;
 using Windrift.Engine.Raylib.Drawing;
 using Windrift.Engine.SceneGraph;
@@ -86,13 +87,17 @@ public static class RaylibHost
             return 1;
         }
 
+        // Read before the start-up worker opens the store for the game, so the window opens at its size.
+        var remembered = options.RemembersWindow
+            ? WindowMemory.Remembered(new FilePreferenceStore(UserFolders.ForCurrentUser().SettingsFile, log: context.Log))
+            : null;
         using var pictures = new PictureDecoder(context.Log);
         var textures = new TextureCache(pictures);
         using var early = EarlyStart.Begin(options, context, buildScene, runner, input, pictures, textures, AssetsRoot);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         var product = ProductInfo.Of(Assembly.GetEntryAssembly() ?? typeof(RaylibHost).Assembly);
         // The window opens under the bare name, which X11 keeps as its class for desktop entries to match.
-        InitWindow(options.WindowWidth, options.WindowHeight, product.Name);
+        InitWindow(remembered?.width ?? options.WindowWidth, remembered?.height ?? options.WindowHeight, product.Name);
         if (!IsWindowReady())
         {
             early.Abandon();
@@ -107,6 +112,7 @@ public static class RaylibHost
             SetWindowMinSize(640, 360);
             SetExitKey(KeyboardKey.Null);
             SetTargetFPS(options.Uncapped ? 0 : 60);
+            var window = WindowMemory.Restore(remembered, context.Log);
             using var fonts = early.Fonts();
             // The globe's large texture goes up while the scene's first update may still be running.
             early.WaitForPictures();
@@ -115,7 +121,17 @@ public static class RaylibHost
             using var renderer = new SceneRenderer(early.Drawing, context.Log);
             using var multisample = ChooseMultisampling(options, context.Log);
             context.Services.TextMeasurer = fonts;
-            return Loop(options, scene, early, runner, input, renderer, multisample, started);
+            try
+            {
+                return Loop(options, scene, early, runner, input, renderer, multisample, window, started);
+            }
+            finally
+            {
+                if (options.RemembersWindow)
+                {
+                    window.Save(context.Services.Preferences);
+                }
+            }
         }
         finally
         {
@@ -150,7 +166,7 @@ public static class RaylibHost
 
     private static string AssetsRoot => AssetFolder.Of(AppContext.BaseDirectory);
 
-    private static int Loop(HostOptions options, Scene scene, EarlyStart early, FrameRunner runner, DeviceInput input, SceneRenderer renderer, MultisampleTarget? multisample, long started)
+    private static int Loop(HostOptions options, Scene scene, EarlyStart early, FrameRunner runner, DeviceInput input, SceneRenderer renderer, MultisampleTarget? multisample, WindowMemory window, long started)
     {
         var application = early.Application;
         var stats = options.FrameStatsFrames > 0 ? new FrameStats(options.FrameStatsFrames, options.WarmUpFrames) : null;
@@ -171,7 +187,12 @@ public static class RaylibHost
             {
                 var updateStart = Stopwatch.GetTimestamp();
                 var deltaTime = options.FixedTimeStep ? FixedFrame : Math.Min(GetFrameTime(), LongestFrame);
-                runner.RunFrame(scene, deltaTime, input.Read(frame, size));
+                var frameInput = input.Read(frame, size);
+                runner.RunFrame(scene, deltaTime, frameInput);
+                if (frameInput.Keys[Key.F11].WentDown || (frameInput.Keys[Key.Enter].WentDown && frameInput.Keys[Key.Alt].held))
+                {
+                    window.ToggleFullScreen();
+                }
                 update = Stopwatch.GetElapsedTime(updateStart);
             }
 
