@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Windrift.Engine.Audio;
 using Windrift.Engine.Raylib.AssetChecks;
 using Windrift.Engine.Services;
@@ -18,7 +19,12 @@ internal sealed class RaylibAudioPlayer : IAudioPlayer, IDisposable
     public RaylibAudioPlayer(Log log)
     {
         this.log = log;
+        QuietAlsa.Apply();
+
+        // Raylib's own line about a failed device says no more than the warning below.
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         ready = IsAudioDeviceReady();
         if (!ready)
         {
