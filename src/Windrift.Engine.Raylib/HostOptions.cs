@@ -25,9 +25,11 @@ internal sealed class HostOptions
                                 f11; shift+ or alt+ before it holds those too (shift+tab, alt+enter)
           --wheel AMOUNT@F      turn the wheel by AMOUNT notches on frame F
           --script FILE         read such commands from a file, one a line: "click 640,360@30"
+          --seed N              seed the game's random numbers (player colour, promotional line)
           --help                show this text
-        With --screenshot or any scripted input, every frame advances the game by exactly 1/60 s
-        and the real mouse and keyboard are ignored, so the same command gives the same picture.
+        With --screenshot or any scripted input, every frame advances the game by exactly 1/60 s,
+        the real mouse and keyboard are ignored and the random numbers start from a fixed seed
+        (1 unless --seed says otherwise), so the same command gives the same picture.
         """;
 
     public string? ScreenshotPath { get; private set; }
@@ -49,6 +51,14 @@ internal sealed class HostOptions
     public InputScript? Script { get; private set; }
 
     public bool SizeGiven { get; private set; }
+
+    /// <summary>Recorded runs draw the same game every time unless <c>--seed</c> asks for another.</summary>
+    public const int RecordedRunSeed = 1;
+
+    private int? seed;
+
+    /// <summary>The seed of the game's random numbers: the one given, the fixed one of a recorded run, or none (a fresh game).</summary>
+    public int? Seed => seed ?? (FixedTimeStep ? RecordedRunSeed : null);
 
     /// <summary>A player's run opens the window as it was left and remembers it; recorded runs and a size given keep to the size asked for.</summary>
     public bool RemembersWindow => !FixedTimeStep && FrameStatsFrames == 0 && !SizeGiven;
@@ -93,6 +103,12 @@ internal sealed class HostOptions
                     continue;
                 case "--msaa":
                     options.Multisampling = MultisamplingChoice(Value(args, ref i));
+                    continue;
+                case "--seed":
+                    var text = Value(args, ref i);
+                    options.seed = int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
+                        ? value
+                        : throw new FormatException($"--seed takes a whole number, not '{text}'.");
                     continue;
                 case "--script":
                     options.Script ??= new InputScript();

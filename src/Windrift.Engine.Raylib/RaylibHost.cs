@@ -91,6 +91,11 @@ public static class RaylibHost
         var remembered = options.RemembersWindow
             ? WindowMemory.Remembered(new FilePreferenceStore(UserFolders.ForCurrentUser().SettingsFile, log: context.Log))
             : null;
+        if (options.Seed is int seed)
+        {
+            context.Services.Random = new RandomSource(seed);
+        }
+
         using var pictures = new PictureDecoder(context.Log);
         var textures = new TextureCache(pictures);
         using var early = EarlyStart.Begin(options, context, buildScene, runner, input, pictures, textures, AssetsRoot);

@@ -42,6 +42,34 @@ public class WindowSmokeTests
         }
     }
 
+    [SkippableFact]
+    public void A_scripted_run_with_a_seed_draws_the_same_picture_every_time()
+    {
+        Skip.If(
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
+            "No display (DISPLAY and WAYLAND_DISPLAY are unset); CI runs this test under Xvfb.");
+
+        var folder = Directory.CreateTempSubdirectory("windrift-seed-");
+        try
+        {
+            // Play, then a balloon in the player colour, whose score list takes the colour too.
+            var shots = new List<byte[]>();
+            for (var run = 0; run < 2; run++)
+            {
+                var png = Path.Combine(folder.FullName, $"run{run}.png");
+                var (exitCode, output) = RunGame(folder.FullName, "--seed", "7", "--click", "273,387@3", "--click", "640,360@10", "--screenshot", png, "--frames", "40");
+                Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+                shots.Add(File.ReadAllBytes(png));
+            }
+
+            Assert.Equal(shots[0], shots[1]);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_game_says_so_and_exits_with_an_error()
     {
