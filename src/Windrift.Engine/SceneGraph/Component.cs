@@ -12,8 +12,8 @@ namespace Windrift.Engine.SceneGraph;
 /// <list type="number">
 /// <item>Time advances by the host's delta; last frame's debug shapes are forgotten; the input snapshot of the frame is published.</item>
 /// <item>UI pointer dispatch raises press, click and drag events on the topmost element under the pointer.</item>
-/// <item><see cref="OnStart"/> runs for each live component that has not started yet (so a component added during a frame starts before its first update).</item>
-/// <item><see cref="OnFrame"/> runs for each live, started component.</item>
+/// <item><see cref="OnStart"/> runs for each live component that has not started yet (so a component added during a frame starts before its first update), in the order they joined the scene.</item>
+/// <item><see cref="OnFrame"/> runs for each live, started component whose type has a step, in the same order; the scene keeps these in lists, so a frame walks only them.</item>
 /// <item>Delayed destroys whose game time has come are queued; queued destroys run: <see cref="OnDisabled"/> (if live), then <see cref="OnDestroyed"/>.</item>
 /// <item>The host draws.</item>
 /// </list>
@@ -73,6 +73,16 @@ public abstract class Component
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>When it joined its scene: the scene's lists, and so its starts and steps, go in this order.</summary>
+    internal long Stamp { get; set; }
+
+    /// <summary>Waiting in its scene's start queue.</summary>
+    internal bool InStartQueue { get; set; }
+
+    private int registrySlot = -1;
+    private int ofTypeSlot = -1;
+    private int frameSlot = -1;
+
     /// <summary>The scene object's name and the class name in parentheses, as log messages open with.</summary>
     public override string ToString() => $"{SceneObject?.Name ?? "(detached)"} ({GetType().Name})";
 
@@ -114,6 +124,29 @@ public abstract class Component
     {
     }
 
+    internal int GetSlot(ComponentSlot slot) => slot switch
+    {
+        ComponentSlot.Registry => registrySlot,
+        ComponentSlot.OfType => ofTypeSlot,
+        _ => frameSlot,
+    };
+
+    internal void SetSlot(ComponentSlot slot, int place)
+    {
+        switch (slot)
+        {
+            case ComponentSlot.Registry:
+                registrySlot = place;
+                break;
+            case ComponentSlot.OfType:
+                ofTypeSlot = place;
+                break;
+            default:
+                frameSlot = place;
+                break;
+        }
+    }
+
     internal Component CloneForCopy()
     {
         var clone = (Component)MemberwiseClone();
@@ -121,6 +154,11 @@ public abstract class Component
         clone.HasStarted = false;
         clone.IsDestroyed = false;
         clone.DestroyQueued = false;
+        clone.InStartQueue = false;
+        clone.Stamp = 0;
+        clone.registrySlot = -1;
+        clone.ofTypeSlot = -1;
+        clone.frameSlot = -1;
         return clone;
     }
 }

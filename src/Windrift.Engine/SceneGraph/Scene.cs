@@ -6,7 +6,10 @@ namespace Windrift.Engine.SceneGraph;
 
 /// <summary>
 /// A scene of one engine context: its root objects, every component attached under them, and the
-/// bookkeeping of the frame (pending starts, deferred and delayed destroys).
+/// bookkeeping of the frame: the components waiting to start, those with a per-frame step, and the
+/// deferred and delayed destroys. The lists change as components are added, enabled, disabled and
+/// destroyed, so a frame touches only what has work; each keeps the order the components were
+/// added in (their stamps), which is the order starts and steps run in.
 /// </summary>
 public sealed class Scene
 {
@@ -14,16 +17,26 @@ public sealed class Scene
     private readonly Dictionary<Type, Component> singletons = [];
 
     private readonly List<SceneObject> roots = [];
-    private readonly List<Component> registry = [];
+    private readonly ComponentList registry = new(ComponentSlot.Registry);
 
     // Components by exact type, each in the registry's order. Finding every component of a kind
     // (the renderers do, each frame) then walks that kind, not the thousands of wind arrows' parts.
-    private readonly Dictionary<Type, List<Component>> byType = [];
+    private readonly Dictionary<Type, ComponentList> byType = [];
 
     // For each kind asked for: the one exact type's list that can hold it, or null when there are
     // none or several (then the whole registry is walked, keeping its order across types).
-    private readonly Dictionary<Type, List<Component>?> soleListOf = [];
-    private readonly List<Component> frameList = [];
+    private readonly Dictionary<Type, ComponentList?> soleListOf = [];
+
+    // The live, started components whose type has a per-frame step.
+    private readonly ComponentList frameSteps = new(ComponentSlot.Frame);
+
+    // Components that went live before they started; the start pass takes them all, in stamp order.
+    private readonly List<Component> startQueue = [];
+    private readonly List<Component> startBatch = [];
+    private int startIndex = -1;
+    private long startPassNewest;
+    private long lastStamp;
+
     private readonly List<object> destroyQueue = [];
     private readonly List<(object target, double dueTime)> delayedDestroys = [];
 
@@ -70,11 +83,17 @@ public sealed class Scene
     public void Unload()
     {
         IsLoaded = false;
-        foreach (var component in registry)
+        for (var i = 0; i < registry.Span; i++)
         {
-            component.IsLive = false;
+            if (registry.At(i) is { } component)
+            {
+                component.IsLive = false;
+                component.InStartQueue = false;
+            }
         }
 
+        frameSteps.Clear();
+        startQueue.Clear();
         singletons.Clear();
         Context.Unloaded(this);
     }
@@ -138,8 +157,10 @@ public sealed class Scene
         where T : class
     {
         var result = new List<T>();
-        foreach (var component in CandidatesFor<T>())
+        var candidates = CandidatesFor<T>();
+        for (var i = 0; i < candidates.Span; i++)
         {
+            var component = candidates.At(i);
             if (component is T match && !component.IsDestroyed && (includeInactive || component.SceneObject.ActiveInScene))
             {
                 result.Add(match);
@@ -153,8 +174,10 @@ public sealed class Scene
     public void FillAll<T>(List<T> into, bool includeInactive)
         where T : class
     {
-        foreach (var component in CandidatesFor<T>())
+        var candidates = CandidatesFor<T>();
+        for (var i = 0; i < candidates.Span; i++)
         {
+            var component = candidates.At(i);
             if (component is T match && !component.IsDestroyed && (includeInactive || component.SceneObject.ActiveInScene))
             {
                 into.Add(match);
@@ -166,8 +189,10 @@ public sealed class Scene
     public T? FindFirst<T>(bool includeInactive)
         where T : class
     {
-        foreach (var component in CandidatesFor<T>())
+        var candidates = CandidatesFor<T>();
+        for (var i = 0; i < candidates.Span; i++)
         {
+            var component = candidates.At(i);
             if (component is T match && !component.IsDestroyed && (includeInactive || component.SceneObject.ActiveInScene))
             {
                 return match;
@@ -177,34 +202,64 @@ public sealed class Scene
         return null;
     }
 
-    /// <summary>Runs the start hooks of live components that have not started.</summary>
+    /// <summary>
+    /// Runs the start hooks of live components that have not started, in the order they were
+    /// added. One that an earlier start enables runs in this pass when it was added later; one
+    /// added during the pass starts next frame, as does one enabled that was added earlier.
+    /// </summary>
     public void RunStarts()
     {
-        SnapshotRegistry();
-        foreach (var component in frameList)
+        if (startQueue.Count == 0)
         {
+            return;
+        }
+
+        startBatch.AddRange(startQueue);
+        startQueue.Clear();
+        startBatch.Sort(static (a, b) => a.Stamp.CompareTo(b.Stamp));
+        startPassNewest = lastStamp;
+        for (startIndex = 0; startIndex < startBatch.Count; startIndex++)
+        {
+            var component = startBatch[startIndex];
+            if (!component.InStartQueue || component.SceneObject?.Scene != this)
+            {
+                continue;
+            }
+
+            component.InStartQueue = false;
             if (component.IsLive && !component.HasStarted && !component.IsDestroyed)
             {
                 component.HasStarted = true;
                 component.OnStart();
+                if (component.IsLive && !component.IsDestroyed)
+                {
+                    AddFrameStep(component);
+                }
             }
         }
+
+        startIndex = -1;
+        startBatch.Clear();
     }
 
-    /// <summary>Runs the per-frame hook of every live, started component.</summary>
+    /// <summary>Runs the per-frame hook of every live, started component that has one, in the order they were added.</summary>
     public void RunFrames()
     {
-        SnapshotRegistry();
-        foreach (var component in frameList)
+        frameSteps.BeginPass();
+        while (frameSteps.Next(out var component))
         {
+            // A step may disable or destroy a later component, or enable one: the list follows, this re-checks.
             if (component.IsLive && component.HasStarted && !component.IsDestroyed)
             {
                 component.OnFrame();
             }
         }
 
-        frameList.Clear();
+        frameSteps.EndPass();
     }
+
+    /// <summary>How many components wait to start, and how many take a step each frame (a steady frame walks only these).</summary>
+    public (int waitingToStart, int withFrameSteps) ListSizes => (startQueue.Count, frameSteps.Count);
 
     /// <summary>Carries out the destroys that are due: delayed ones whose time has come, then everything queued this frame.</summary>
     public void RunDestroys()
@@ -263,24 +318,45 @@ public sealed class Scene
 
     internal void Register(Component component)
     {
-        registry.Add(component);
+        component.Stamp = ++lastStamp;
+        registry.Append(component);
         var type = component.GetType();
         if (!byType.TryGetValue(type, out var ofType))
         {
-            ofType = [];
+            ofType = new ComponentList(ComponentSlot.OfType);
             byType[type] = ofType;
             soleListOf.Clear();
         }
 
-        ofType.Add(component);
+        ofType.Append(component);
     }
 
     internal void Unregister(Component component)
     {
         registry.Remove(component);
+        frameSteps.Remove(component);
+        component.InStartQueue = false;
         if (byType.TryGetValue(component.GetType(), out var ofType))
         {
             ofType.Remove(component);
+        }
+    }
+
+    /// <summary>Keeps the lists in step with a component that went live or stopped being live.</summary>
+    internal void LivenessChanged(Component component)
+    {
+        if (!component.IsLive)
+        {
+            frameSteps.Remove(component);
+        }
+        else if (component.HasStarted)
+        {
+            AddFrameStep(component);
+        }
+        else if (!component.InStartQueue)
+        {
+            component.InStartQueue = true;
+            QueueStart(component);
         }
     }
 
@@ -296,8 +372,35 @@ public sealed class Scene
 
     internal int RootIndexOf(SceneObject root) => roots.IndexOf(root);
 
+    private void AddFrameStep(Component component)
+    {
+        if (component.GetSlot(ComponentSlot.Frame) < 0 && FrameSteps.Has(component.GetType()))
+        {
+            frameSteps.Insert(component);
+        }
+    }
+
+    private void QueueStart(Component component)
+    {
+        // During the start pass, one added before the pass began and after the one starting now starts in this pass.
+        if (startIndex >= 0 && component.Stamp <= startPassNewest && component.Stamp > startBatch[startIndex].Stamp)
+        {
+            var place = startIndex + 1;
+            while (place < startBatch.Count && startBatch[place].Stamp < component.Stamp)
+            {
+                place++;
+            }
+
+            startBatch.Insert(place, component);
+        }
+        else
+        {
+            startQueue.Add(component);
+        }
+    }
+
     /// <summary>The components that may be of kind <typeparamref name="T"/>, in registry order.</summary>
-    private List<Component> CandidatesFor<T>()
+    private ComponentList CandidatesFor<T>()
     {
         var wanted = typeof(T);
         if (!soleListOf.TryGetValue(wanted, out var sole))
@@ -317,12 +420,6 @@ public sealed class Scene
         }
 
         return sole ?? registry;
-    }
-
-    private void SnapshotRegistry()
-    {
-        frameList.Clear();
-        frameList.AddRange(registry);
     }
 
     private static SceneObject? FindActive(SceneObject sceneObject, string name)

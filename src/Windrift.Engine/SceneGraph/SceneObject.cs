@@ -281,6 +281,7 @@ public sealed class SceneObject
         }
 
         component.IsLive = shouldBeLive;
+        Scene?.LivenessChanged(component);
         if (shouldBeLive)
         {
             component.OnEnabled();
@@ -376,6 +377,7 @@ public sealed class SceneObject
         if (component.IsLive)
         {
             component.IsLive = false;
+            Scene?.LivenessChanged(component);
             if (runHooks)
             {
                 component.OnDisabled();
