@@ -32,8 +32,8 @@ public sealed class FlightTrails : ComponentWithSetup
     private const float Lift = 0.04f;
 
     private const int ShadowSides = 8;
-    private const float ShadowRadius = 0.45f;
-    private const float ShadowAlpha = 0.6f;
+    private const float ShadowRadius = 0.6f;
+    private const float ShadowAlpha = 0.7f;
     private const float TetherHalfWidth = 0.035f;
     private static readonly Colour TetherColour = new(1f, 1f, 1f, 0.4f);
 
