@@ -206,17 +206,17 @@ internal static class TrueTypeCheck
             switch (data.U16(map))
             {
                 case 0:
-                {
-                    var bytes = data.U16(map + 2);
-                    return codepoint < bytes - 6 ? data.U8(map + 6 + codepoint) : 0;
-                }
+                    {
+                        var bytes = data.U16(map + 2);
+                        return codepoint < bytes - 6 ? data.U8(map + 6 + codepoint) : 0;
+                    }
 
                 case 6:
-                {
-                    var first = data.U16(map + 6);
-                    var count = data.U16(map + 8);
-                    return codepoint >= first && codepoint < first + count ? data.U16(map + 10 + (codepoint - first) * 2L) : 0;
-                }
+                    {
+                        var first = data.U16(map + 6);
+                        var count = data.U16(map + 8);
+                        return codepoint >= first && codepoint < first + count ? data.U16(map + 10 + (codepoint - first) * 2L) : 0;
+                    }
 
                 case 4:
                     return SegmentedIndexOf(map, codepoint);

@@ -14,22 +14,22 @@ internal sealed class ByteMutator(Random random, IReadOnlyList<(int start, int l
             case 0:
                 return original[..random.Next(original.Length)];
             case 1:
-            {
-                var copy = (byte[])original.Clone();
-                for (var k = random.Next(1, 9); k > 0; k--)
                 {
-                    copy[Position(copy.Length)] ^= (byte)random.Next(1, 256);
+                    var copy = (byte[])original.Clone();
+                    for (var k = random.Next(1, 9); k > 0; k--)
+                    {
+                        copy[Position(copy.Length)] ^= (byte)random.Next(1, 256);
+                    }
+
+                    return copy;
                 }
 
-                return copy;
-            }
-
             default:
-            {
-                var at = Position(original.Length);
-                var zeros = random.Next(1, 9);
-                return [.. original[..at], .. new byte[zeros], .. original[at..]];
-            }
+                {
+                    var at = Position(original.Length);
+                    var zeros = random.Next(1, 9);
+                    return [.. original[..at], .. new byte[zeros], .. original[at..]];
+                }
         }
     }
 

@@ -35,7 +35,8 @@ public sealed class PageLayoutTests : IDisposable
             var localisation = LocalisationManager.Instance!;
             Lang[] keys = [Lang.Play, Lang.About, Lang.MainMenu, Lang.NewGame, Lang.Back, Lang.ExitApp];
             g.Popups.ShowButtonPopup(localisation.GetTranslation(Lang.AboutHow), [.. keys.Select(localisation.GetTranslation)], [.. keys.Select(_ => (Action?)null)]);
-        });
+        }
+        );
     }
 
     /// <summary>A balloon released at the middle of the globe, played until it lands and its report shows.</summary>

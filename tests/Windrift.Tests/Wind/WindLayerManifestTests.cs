@@ -24,10 +24,10 @@ public sealed class WindLayerManifestTests : IDisposable
         Assert.Equal("WindVectors.csv", layers[0].File);
         Assert.All(layers, l =>
         {
-        Assert.Equal(new DateTime(2011, 1, 15, 12, 0, 0, DateTimeKind.Utc), l.Valid);
-        Assert.Equal(DateTimeKind.Utc, l.Valid!.Value.Kind);
-        Assert.True(l.IsForecast);
-        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "Assets", "Wind", l.File)), l.File);
+            Assert.Equal(new DateTime(2011, 1, 15, 12, 0, 0, DateTimeKind.Utc), l.Valid);
+            Assert.Equal(DateTimeKind.Utc, l.Valid!.Value.Kind);
+            Assert.True(l.IsForecast);
+            Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "Assets", "Wind", l.File)), l.File);
         });
         Assert.Equal([false, true, true, true], layers.Select(l => l.IsPressureLevel));
         Assert.Equal([10, 850, 500, 250], layers.Select(l => l.LevelValue));
