@@ -26,19 +26,20 @@ public sealed class DesktopApplication(string shippedRoot, Assembly versionSourc
 
     public void Quit() => QuitRequested = true;
 
-    public void OpenAddress(string address)
+    public bool OpenAddress(string address)
     {
         var uri = AddressPolicy.Accept(address, shippedRoot);
         if (uri is null)
         {
             log.Warning($"Refused to open the address '{address.Excerpt()}'.");
-            return;
+            return false;
         }
 
         var now = time.GetTimestamp();
         if (lastOpened.TryGetValue(uri.AbsoluteUri, out var before) && time.GetElapsedTime(before, now) < ReopenInterval)
         {
-            return;
+            // Already on its way to the browser.
+            return true;
         }
 
         lastOpened[uri.AbsoluteUri] = now;
@@ -49,10 +50,12 @@ public sealed class DesktopApplication(string shippedRoot, Assembly versionSourc
             var info = new ProcessStartInfo(opener) { UseShellExecute = false };
             info.ArgumentList.Add(uri.AbsoluteUri);
             start(info);
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             log.Warning($"Could not open '{uri.AbsoluteUri}': {e.Message}");
+            return false;
         }
     }
 

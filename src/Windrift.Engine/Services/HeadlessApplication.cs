@@ -17,5 +17,12 @@ public sealed class HeadlessApplication : IApplication
 
     public void Quit() => QuitRequested = true;
 
-    public void OpenAddress(string address) => openedAddresses.Add(address);
+    /// <summary>Plays a machine whose browser cannot be reached: every address fails to open.</summary>
+    public bool CannotOpenAddresses { get; set; }
+
+    public bool OpenAddress(string address)
+    {
+        openedAddresses.Add(address);
+        return !CannotOpenAddresses;
+    }
 }

@@ -16,6 +16,10 @@ public interface IApplication
 
     void Quit();
 
-    /// <summary>Opens a web address (or one of the game's own shipped files) in the system's browser.</summary>
-    void OpenAddress(string address);
+    /// <summary>
+    /// Opens a web address (or one of the game's own shipped files) in the system's browser;
+    /// false when it could not be handed to the browser (refused, or no way to open it), so the
+    /// player can be told.
+    /// </summary>
+    bool OpenAddress(string address);
 }

@@ -164,13 +164,21 @@ public sealed class NavigationManager : Singleton<NavigationManager>
 
     private static void NewGame() => PlayManager.Instance?.NewGame();
 
-    /// <summary>The current language's address; the platform opens web and shipped-page addresses only.</summary>
+    /// <summary>The current language's address; the platform opens web and shipped-page addresses only, and a notice tells the player when it could not.</summary>
     private void OpenLink(Lang key)
     {
         NotifyActivity();
         if (LocalisationManager.Instance is { } localisation)
         {
-            Services.Application.OpenAddress(localisation.GetTranslation(key));
+            var address = localisation.GetTranslation(key);
+            if (!Services.Application.OpenAddress(address))
+            {
+                // Said, not just logged: with the address the player can type it in by hand.
+                PopupManager.Instance?.ShowOneButtonPopup(
+                    localisation.GetTranslation(Lang.LinkFailed) + "\n" + address,
+                    localisation.GetTranslation(Lang.Okay),
+                    null);
+            }
         }
     }
 

@@ -265,4 +265,22 @@ public sealed class GameSceneNavigationTests : IDisposable
         french.Host.Step();
         Assert.Equal("Menu", french.Popups.popupMenuObject!.FindChild("Title")!.GetComponent<Text>()!.text);
     }
+
+    [Theory]
+    [InlineData("en", "This link could not be opened.")]
+    [InlineData("fr", "Impossible d'ouvrir ce lien.")]
+    public void A_link_that_cannot_open_tells_the_player_its_address(string language, string notice)
+    {
+        using var local = new GameScene(language);
+        local.Application.CannotOpenAddresses = true;
+        local.Navigation.SetPage(PageTypes.About, true);
+        local.Host.Step();
+
+        local.Click(local.Element("About Page", "NWP Link"));
+
+        var address = Assert.Single(local.Application.OpenedAddresses);
+        Assert.True(local.Popups.IsShowingPopup);
+        var message = local.Popups.temporaryPopupsContainer!.GetComponentsInChildren<Text>().Select(t => t.text).First(t => t.Contains(address, StringComparison.Ordinal));
+        Assert.StartsWith(notice, message, StringComparison.Ordinal);
+    }
 }
