@@ -25,6 +25,16 @@ internal sealed class MeshCache : IDisposable
     /// <summary>Grid cells along the longest side for each lighter level.</summary>
     private static readonly int[] ClusterCells = [0, 5, 3];
 
+    /// <summary>About how many pixels across a mesh is drawn at when each level takes over (twice the radius the renderer switches at).</summary>
+    public static readonly int[] LevelPixels = [0, 48, 16];
+
+    /// <summary>
+    /// The most a stand-in's outline may differ from the mesh's, as a share of the mesh's covered
+    /// pixels, at its level's size: a balloon's coarse outline at 16 pixels differs by about a fifth,
+    /// a ring merged into wedges by all of it.
+    /// </summary>
+    public const float MostOutlineDifference = 0.25f;
+
     private readonly Dictionary<EngineMesh, Entry> uploaded = [];
     private readonly Dictionary<EngineMesh, Bounds> bounds = [];
     private readonly Dictionary<EngineMesh, StandIns> madeAhead = [];
@@ -69,7 +79,7 @@ internal sealed class MeshCache : IDisposable
             var lighter = new EngineMesh[Levels];
             for (var level = 1; level < Levels; level++)
             {
-                lighter[level] = MeshSimplifier.Cluster(mesh, ClusterCells[level]);
+                lighter[level] = StandIn(mesh, level);
             }
 
             madeAhead[mesh] = new StandIns(mesh.Version, lighter);
@@ -120,13 +130,25 @@ internal sealed class MeshCache : IDisposable
         return (known.centre, known.radius);
     }
 
-    /// <summary>Uploads the lighter stand-in, or shares the full mesh when merging would not save much.</summary>
+    /// <summary>
+    /// The mesh drawn at a lighter level: its vertices merged on a coarse grid, or the mesh itself
+    /// when merging would save little, or would change its outline at the size it is drawn there
+    /// (a thin ring merges into a few wedges).
+    /// </summary>
+    public static EngineMesh StandIn(EngineMesh mesh, int level)
+    {
+        var lighter = MeshSimplifier.Cluster(mesh, ClusterCells[level]);
+        var saves = lighter.Triangles.Length * 10 < mesh.Triangles.Length * 7;
+        return saves && Silhouette.Difference(mesh, lighter, LevelPixels[level]) <= MostOutlineDifference ? lighter : mesh;
+    }
+
+    /// <summary>Uploads the lighter stand-in, or shares the full mesh when the mesh is its own stand-in.</summary>
     private RlMesh MakeLevel(Entry entry, EngineMesh mesh, int level)
     {
         var lighter = madeAhead.TryGetValue(mesh, out var ahead) && ahead.version == mesh.Version
             ? ahead.levels[level]
-            : MeshSimplifier.Cluster(mesh, ClusterCells[level]);
-        var made = lighter.Triangles.Length * 10 < mesh.Triangles.Length * 7 ? Upload(lighter) : entry.levels[0]!.Value;
+            : StandIn(mesh, level);
+        var made = lighter != mesh ? Upload(lighter) : entry.levels[0]!.Value;
         entry.levels[level] = made;
         return made;
     }
