@@ -168,7 +168,7 @@ internal sealed class SceneRenderer : IDisposable
         if (seeThrough.Count > 0)
         {
             farthestFirst.eye = position;
-            seeThrough.Sort(farthestFirst);
+            seeThrough.Sort(farthestFirst.Comparison);
             Rlgl.DisableDepthMask();
             foreach (var renderer in seeThrough)
             {
@@ -263,6 +263,11 @@ internal sealed class SceneRenderer : IDisposable
     private sealed class FarthestFirst : IComparer<MeshRenderer>
     {
         public Vec3 eye;
+
+        public FarthestFirst() => Comparison = Compare;
+
+        /// <summary>Made once: sorting a list through an IComparer makes a new delegate every call.</summary>
+        public Comparison<MeshRenderer> Comparison { get; }
 
         public int Compare(MeshRenderer? a, MeshRenderer? b) =>
             Vec3.DistanceSquared(b!.Transform.Position, eye).CompareTo(Vec3.DistanceSquared(a!.Transform.Position, eye));

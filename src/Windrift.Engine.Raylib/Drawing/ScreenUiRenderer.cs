@@ -50,7 +50,7 @@ internal sealed class ScreenUiRenderer(TextureCache textures, FontSet fonts)
         quads.BeginFrame(screenHeight);
         FindCanvases(scene);
         order.Refresh(canvases);
-        canvases.Sort(order);
+        canvases.Sort(order.Comparison);
         Rlgl.DisableBackfaceCulling();
         foreach (var canvas in canvases)
         {
@@ -399,6 +399,11 @@ internal sealed class ScreenUiRenderer(TextureCache textures, FontSet fonts)
     private sealed class CanvasOrder : IComparer<Canvas>
     {
         private readonly Dictionary<Canvas, int> positions = [];
+
+        public CanvasOrder() => Comparison = Compare;
+
+        /// <summary>Made once: sorting a list through an IComparer makes a new delegate every call, 64 bytes a frame.</summary>
+        public Comparison<Canvas> Comparison { get; }
 
         public void Refresh(List<Canvas> canvases)
         {

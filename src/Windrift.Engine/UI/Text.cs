@@ -60,12 +60,12 @@ public sealed class Text : Graphic
     }
 
     /// <summary>
-    /// Room for several lines from the first write, so a list that gains a line or a number that
-    /// gains a digit in the middle of play does not have to grow it.
+    /// Room for several lines from the first write, even an empty one, so a list that gains a line
+    /// or a number that gains a digit in the middle of play does not have to grow it.
     /// </summary>
     private void Reserve(int length)
     {
-        if (characters.Length < length)
+        if (characters.Length < length || characters.Length == 0)
         {
             characters = new char[Math.Max(Math.Max(length, characters.Length * 2), RewrittenRoom)];
         }

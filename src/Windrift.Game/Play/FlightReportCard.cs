@@ -67,6 +67,8 @@ public sealed class FlightReportCard : Component
 
     protected override void OnStart()
     {
+        // Room for the report from the start: the first landing then writes it in place.
+        lines?.SetText(text);
         graphics = card?.SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true).ToArray() ?? [];
         SetFade(1f);
     }
