@@ -25,6 +25,8 @@ internal sealed class WindFileReport(int lonCount, int latCount)
         }
     }
 
+    public bool IsGiven(Point2Int node) => given[node.x, node.y];
+
     /// <summary>Keeps the first reason only, a sentence that names its line.</summary>
     public void Unused(string reason) => FirstUnused ??= reason;
 

@@ -302,6 +302,7 @@ public sealed class WindManager : Singleton<WindManager>
         {
             Log.Info("No wind vector CSV. Using random values.");
             SetRandomWind(0);
+            RefreshAllArrowAppearance();
         }
         else
         {
@@ -316,14 +317,16 @@ public sealed class WindManager : Singleton<WindManager>
                 report.Unused(e.Message);
                 WarnIfShort(report);
                 RefreshAllArrowAppearance();
+                HideArrowsWithoutWind(report);
                 SetupLayers();
                 return;
             }
 
             WarnIfShort(report);
+            RefreshAllArrowAppearance();
+            HideArrowsWithoutWind(report);
         }
 
-        RefreshAllArrowAppearance();
         Log.Info("maxWindMagnitude = " + maxWindMagnitude.ToString(CultureInfo.InvariantCulture));
         SetupLayers();
     }
@@ -510,6 +513,21 @@ public sealed class WindManager : Singleton<WindManager>
         if (windPoint.ui is not null)
         {
             DebugManager.Instance?.SetArrowTrackingCube(windPoint);
+        }
+    }
+
+    /// <summary>
+    /// A node the file does not name has no wind to show, calm or not; left as it is, its arrow
+    /// would still point north, showing wind where there is none, so it is not shown.
+    /// </summary>
+    private void HideArrowsWithoutWind(WindFileReport report)
+    {
+        foreach (var ij in ijPoints)
+        {
+            if (!report.IsGiven(ij) && points![ij.x, ij.y].ui is { } arrow)
+            {
+                arrow.arrowObject.SetActive(false);
+            }
         }
     }
 

@@ -32,6 +32,18 @@ public sealed class WindFileTests : IDisposable
     }
 
     [Fact]
+    public void Nodes_the_file_does_not_name_show_no_arrow_while_the_named_ones_do_calm_or_not()
+    {
+        var wind = WindScene.WithFile("0,0,3,4", "10,10,0,0").SetUp();
+
+        bool Shown(int i, int j) => wind.Points[i, j].ui!.arrowObject.ActiveSelf;
+        Assert.True(Shown(72, 36));
+        Assert.True(Shown(76, 40));
+        Assert.False(Shown(73, 36));
+        Assert.Equal(2, wind.Manager.ijPoints.Count(ij => wind.Points[ij.x, ij.y].ui is { } ui && ui.arrowObject.ActiveSelf));
+    }
+
+    [Fact]
     public void A_row_outside_the_grid_stops_the_reading_there_and_keeps_the_rows_before_it()
     {
         var wind = WindScene.WithFile("0,0,3,4", "10,10,1,1", "0,270,5,5", "20,20,2,2").SetUp();
