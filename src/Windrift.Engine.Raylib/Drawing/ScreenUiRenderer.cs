@@ -19,7 +19,6 @@ internal sealed class ScreenUiRenderer(TextureCache textures, FontSet fonts)
     private readonly List<Canvas> canvases = [];
     private readonly ScreenQuads quads = new();
     private readonly ConditionalWeakTable<EngineText, TextLayout> layouts = [];
-    private readonly CanvasOrder order = new();
     private float screenWidth;
     private float screenHeight;
     private float scale;
@@ -34,7 +33,7 @@ internal sealed class ScreenUiRenderer(TextureCache textures, FontSet fonts)
     public void Prepare(Scene scene)
     {
         GiveEveryTextALayout(scene);
-        FindCanvases(scene);
+        ScreenCanvases.Fill(scene, canvases);
         foreach (var canvas in canvases)
         {
             scale = canvas.ScaleFactor;
@@ -48,9 +47,7 @@ internal sealed class ScreenUiRenderer(TextureCache textures, FontSet fonts)
         screenWidth = screenSize.X;
         screenHeight = screenSize.Y;
         quads.BeginFrame(screenHeight);
-        FindCanvases(scene);
-        order.Refresh(canvases);
-        canvases.Sort(order.Comparison);
+        ScreenCanvases.Fill(scene, canvases);
         Rlgl.DisableBackfaceCulling();
         foreach (var canvas in canvases)
         {
@@ -75,13 +72,6 @@ internal sealed class ScreenUiRenderer(TextureCache textures, FontSet fonts)
                 layouts.GetOrCreateValue(text);
             }
         }
-    }
-
-    private void FindCanvases(Scene scene)
-    {
-        canvases.Clear();
-        scene.FillAll(canvases, includeInactive: false);
-        canvases.RemoveAll(static c => !c.IsLive || c.mode != CanvasMode.ScreenOverlay);
     }
 
     private void PrepareTree(SceneObject sceneObject)
@@ -392,32 +382,6 @@ internal sealed class ScreenUiRenderer(TextureCache textures, FontSet fonts)
             }
 
             penX += face.AdvanceOf(codepoint) * advanceSize;
-        }
-    }
-
-    /// <summary>Sort order first, then the order the scene lists them in, so equal orders never swap between frames.</summary>
-    private sealed class CanvasOrder : IComparer<Canvas>
-    {
-        private readonly Dictionary<Canvas, int> positions = [];
-
-        public CanvasOrder() => Comparison = Compare;
-
-        /// <summary>Made once: sorting a list through an IComparer makes a new delegate every call, 64 bytes a frame.</summary>
-        public Comparison<Canvas> Comparison { get; }
-
-        public void Refresh(List<Canvas> canvases)
-        {
-            positions.Clear();
-            for (var i = 0; i < canvases.Count; i++)
-            {
-                positions[canvases[i]] = i;
-            }
-        }
-
-        public int Compare(Canvas? a, Canvas? b)
-        {
-            var bySort = a!.sortOrder.CompareTo(b!.sortOrder);
-            return bySort != 0 ? bySort : positions[a].CompareTo(positions[b]);
         }
     }
 }

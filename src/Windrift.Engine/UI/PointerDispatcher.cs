@@ -71,10 +71,7 @@ public sealed class PointerDispatcher
     /// <summary>The topmost live element that takes the pointer at a screen point, or null.</summary>
     public SceneObject? HitTest(Scene scene, Vec2 screenPoint)
     {
-        canvases.Clear();
-        scene.FillAll(canvases, includeInactive: false);
-        canvases.RemoveAll(static c => !c.IsLive || c.mode != CanvasMode.ScreenOverlay);
-        canvases.Sort(static (a, b) => a.sortOrder.CompareTo(b.sortOrder));
+        ScreenCanvases.Fill(scene, canvases);
         SceneObject? top = null;
         foreach (var canvas in canvases)
         {

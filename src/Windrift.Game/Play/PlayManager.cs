@@ -361,18 +361,7 @@ public sealed class PlayManager : Singleton<PlayManager>
     }
 
     /// <summary>Screen pixels per unit of the element's canvas; 1 outside a screen canvas.</summary>
-    private static float CanvasScale(Text text)
-    {
-        for (var o = text.SceneObject; o is not null; o = o.Parent)
-        {
-            if (o.GetComponent<Canvas>() is { } canvas)
-            {
-                return canvas.ScaleFactor;
-            }
-        }
-
-        return 1f;
-    }
+    private static float CanvasScale(Text text) => Canvas.Of(text.SceneObject)?.ScaleFactor ?? 1f;
 
     private static void SetNumber(Text text, int value)
     {

@@ -106,4 +106,33 @@ public class PointerDispatchTests
         host.Click(new Vec2(200f, 200f));
         Assert.Equal(3, calls.Count);
     }
+
+    [Fact]
+    public void Canvases_of_equal_sort_order_keep_the_scene_order_and_the_top_one_drawn_takes_the_pointer()
+    {
+        var scene = new Scene(new EngineContext());
+        Canvas Screen(string name, int sortOrder)
+        {
+            var root = scene.CreateRoot(name);
+            var canvas = root.AddComponent(new Canvas { referenceResolution = new Vec2(1280f, 720f), sortOrder = sortOrder });
+            var panel = new SceneObject(name + " Panel", root);
+            panel.AddComponent(new UIRect { anchorMin = Vec2.Zero, anchorMax = Vec2.One });
+            panel.AddComponent(new Image());
+            return canvas;
+        }
+
+        // Many equal ones: an unstable sort would mix them up.
+        var canvases = Enumerable.Range(0, 12).Select(i => Screen("Equal " + i, 0)).ToList();
+        var raised = Screen("Raised", 5);
+        var below = Screen("Below", -1);
+        scene.Load();
+        var order = new List<Canvas>();
+
+        ScreenCanvases.Fill(scene, order);
+
+        Assert.Equal([below, .. canvases, raised], order);
+        Assert.Equal("Raised Panel", new PointerDispatcher().HitTest(scene, new Vec2(640f, 360f))!.Name);
+        raised.Enabled = false;
+        Assert.Equal("Equal 11 Panel", new PointerDispatcher().HitTest(scene, new Vec2(640f, 360f))!.Name);
+    }
 }

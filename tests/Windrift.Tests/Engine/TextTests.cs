@@ -45,7 +45,7 @@ public sealed class TextTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var value = 1; value < 100_000; value *= 3)
         {
-            value.TryFormat(digits, out var length);
+            value.TryFormat(digits, out var length, provider: System.Globalization.CultureInfo.InvariantCulture);
             text.SetText(digits[..length]);
         }
 
