@@ -88,6 +88,7 @@ for rid in "${targets[@]}"; do
     echo "Publishing $rid failed." >&2
     exit 1
   fi
+  grep -hoE "(Trim analysis )?warning [A-Z]+[0-9]+:.*" "$stage/publish-$rid.log" | sed 's/ \[.*//' | sort -u | sed 's/^/  /' >&2 || true
   if [ "$rid" = linux-arm64 ]; then
     cp "$RAYLIB_LINUX_ARM64" "$bin/libraylib.so"
   fi
