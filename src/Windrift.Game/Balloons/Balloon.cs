@@ -34,6 +34,11 @@ public sealed class Balloon : ComponentWithSetup
     public WindLayer? windLayer;
 
     private Vec3 gravityUnitVector;
+
+    // The managers the step reads every frame, found once.
+    private Found<Earth> earth;
+    private Found<DebugManager> debugManager;
+    private Found<WindManager> windManager;
     private int lastGravityVectorFrame;
     private FlightRecord? flight;
 
@@ -62,7 +67,7 @@ public sealed class Balloon : ComponentWithSetup
             if (Time.FrameCount != lastGravityVectorFrame)
             {
                 lastGravityVectorFrame = Time.FrameCount;
-                var centre = Earth.Instance?.Transform.Position ?? Vec3.Zero;
+                var centre = earth.Get()?.Transform.Position ?? Vec3.Zero;
                 gravityUnitVector = (centre - Position).Normalised();
             }
 
@@ -119,13 +124,13 @@ public sealed class Balloon : ComponentWithSetup
     /// <summary>With the developer tools on, shows the wind at the balloon: a yellow line five times the wind, a ball at its end.</summary>
     protected override void OnFrame()
     {
-        if (DebugManager.Instance is not { IsEnabled: true } || WindManager.Instance is not { } windManager)
+        if (debugManager.Get() is not { IsEnabled: true } || windManager.Get() is not { } wind)
         {
             return;
         }
 
         var p = Position;
-        var end = p + 5f * windManager.GetWindVector(p, false);
+        var end = p + 5f * wind.GetWindVector(p, false);
         Context.Debug.Line(p, end, WindLineColour);
         Context.Debug.Sphere(end, 0.3f, WindLineColour);
     }

@@ -33,6 +33,14 @@ public sealed class SetupAndSingletonTests : IDisposable
 
     private sealed class TestManager : Singleton<TestManager>;
 
+    private sealed class NeedsManager : Component
+    {
+        public Found<TestManager> manager;
+        public int found;
+
+        protected override void OnFrame() => found += manager.Get() is null ? 0 : 1;
+    }
+
     [Fact]
     public void Setup_runs_once_whether_called_first_or_started_by_the_engine_and_is_not_retried_after_a_missing_reference()
     {
@@ -67,6 +75,28 @@ public sealed class SetupAndSingletonTests : IDisposable
         Assert.Null(TestManager.Instance);
         Assert.Null(TestManager.Instance);
         Assert.Equal(2, log.Errors.Count(e => e == "An instance of TestManager is needed in the scene, but there is none."));
+    }
+
+    [Fact]
+    public void A_step_finds_its_manager_once_follows_a_replacement_and_logs_a_missing_one_once()
+    {
+        var scene = new Scene();
+        var manager = scene.CreateRoot("Manager").AddComponent<TestManager>();
+        var needs = scene.CreateRoot("Step").AddComponent<NeedsManager>();
+        var host = new HeadlessHost(scene);
+        host.StepSeconds(0.1);
+        Assert.Equal(6, needs.found);
+
+        var replacement = scene.CreateRoot("Replacement").AddComponent<TestManager>();
+        manager.SceneObject.Destroy();
+        host.Step();
+        host.Step();
+        Assert.Same(replacement, needs.manager.Get());
+
+        replacement.SceneObject.Destroy();
+        host.StepSeconds(1.0);
+        Assert.Equal(9, needs.found);
+        Assert.Single(log.Errors, e => e == "An instance of TestManager is needed in the scene, but there is none.");
     }
 
     [Fact]
