@@ -10,9 +10,7 @@ public class WindowSmokeTests
     [SkippableFact]
     public void The_game_opens_its_window_and_draws_the_globe_on_space()
     {
-        Skip.If(
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
-            "No display (DISPLAY and WAYLAND_DISPLAY are unset); CI runs this test under Xvfb.");
+        SkipWithoutDisplay();
 
         var folder = Directory.CreateTempSubdirectory("windrift-smoke-");
         try
@@ -45,9 +43,7 @@ public class WindowSmokeTests
     [SkippableFact]
     public void A_scripted_run_with_a_seed_draws_the_same_picture_every_time()
     {
-        Skip.If(
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
-            "No display (DISPLAY and WAYLAND_DISPLAY are unset); CI runs this test under Xvfb.");
+        SkipWithoutDisplay();
 
         var folder = Directory.CreateTempSubdirectory("windrift-seed-");
         try
@@ -85,6 +81,11 @@ public class WindowSmokeTests
             folder.Delete(recursive: true);
         }
     }
+
+    private static void SkipWithoutDisplay() =>
+        Skip.If(
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
+            "No display (DISPLAY and WAYLAND_DISPLAY are unset); CI runs this test under Xvfb.");
 
     /// <summary>Runs the game beside the tests, with its settings and log kept in a scratch folder.</summary>
     private static (int exitCode, string output) RunGame(string scratch, params string[] arguments) =>
