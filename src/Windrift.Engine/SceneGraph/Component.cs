@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Windrift.Engine.Hosting;
 using Windrift.Engine.Input;
 using Windrift.Engine.Services;
@@ -21,6 +22,9 @@ namespace Windrift.Engine.SceneGraph;
 /// <see cref="OnEnabled"/> runs each time a component becomes live (the first time before its start),
 /// <see cref="OnDisabled"/> each time it stops being live.</para>
 /// </summary>
+/// <remarks>Every component type keeps its non-public methods in a trimmed build: the scene asks
+/// each type whether it overrides <see cref="OnFrame"/>.</remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool enabled = true;

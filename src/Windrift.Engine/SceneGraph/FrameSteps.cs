@@ -10,6 +10,14 @@ internal static class FrameSteps
 {
     private static readonly ConcurrentDictionary<Type, bool> byType = new();
 
-    public static bool Has(Type type) => byType.GetOrAdd(type, static t =>
-        t.GetMethod(nameof(Component.OnFrame), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component));
+    public static bool Has([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
+    {
+        if (!byType.TryGetValue(type, out var has))
+        {
+            has = type.GetMethod(nameof(Component.OnFrame), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            byType[type] = has;
+        }
+
+        return has;
+    }
 }
