@@ -4,11 +4,11 @@ namespace Windrift.Tests.Play;
 [Collection(ProcessWide.Name)]
 public sealed class PlayAllocationTests
 {
-    [Fact]
-    public void Frames_with_a_hundred_balloons_in_flight_and_the_score_splashing_allocate_nothing()
-    {
-        using var play = new PlayScene(windFileText: null);
+    private bool rehearsing;
 
+    [Fact]
+    public void Frames_with_a_hundred_balloons_in_flight_and_the_score_splashing_allocate_nothing() => Rehearsed(play =>
+    {
         // Near the top of the gauge's swing, so every flight outlasts the measured frames.
         play.Host.StepSeconds(1.45);
         Release(play, 100, 0);
@@ -21,13 +21,11 @@ public sealed class PlayAllocationTests
         Assert.Equal(0, AllocatedOver(play, 600));
         Assert.Equal(100, play.Balloons.balloons.Count(b => b.IsDrifting));
         Assert.True(TestEngine.Current.Time.TimeSinceSceneLoad > 12.0);
-    }
+    });
 
     [Fact]
-    public void Frames_with_balloons_landed_and_others_flying_allocate_nothing()
+    public void Frames_with_balloons_landed_and_others_flying_allocate_nothing() => Rehearsed(play =>
     {
-        using var play = new PlayScene(windFileText: null);
-
         // At the bottom of the gauge's swing: four-second flights, landed and their bursts gone
         // long before the second round, released near the top, is measured.
         play.Host.StepSeconds(3 * Math.PI / 2);
@@ -39,13 +37,11 @@ public sealed class PlayAllocationTests
         Assert.Equal(0, AllocatedOver(play, 600));
         Assert.Equal(50, play.Balloons.balloons.Count(b => b.IsDrifting));
         Assert.Equal(100, play.Balloons.balloons.Count);
-    }
+    });
 
     [Fact]
-    public void Frames_in_which_balloons_land_and_the_score_splashes_allocate_nothing()
+    public void Frames_in_which_balloons_land_and_the_score_splashes_allocate_nothing() => Rehearsed(play =>
     {
-        using var play = new PlayScene(windFileText: null);
-
         // A first round of four-second flights lands before measuring, so first-time costs are paid.
         play.Host.StepSeconds(3 * Math.PI / 2);
         Release(play, 10, 0);
@@ -66,7 +62,7 @@ public sealed class PlayAllocationTests
         Assert.All(play.Balloons.balloons, b => Assert.False(b.IsDrifting));
         Assert.Equal((60, burstsMade), play.Balloons.LandingBurstCounts);
         Assert.NotEqual(scoresBefore, play.Play.scoreFive.text);
-    }
+    });
 
     private static void Release(PlayScene play, int count, int first)
     {
@@ -76,7 +72,25 @@ public sealed class PlayAllocationTests
         }
     }
 
-    private static long AllocatedOver(PlayScene play, int frames)
+    /// <summary>
+    /// Runs the scenario once unmeasured, then again measured. The first run in a process of a code
+    /// path compiles it, and compiling allocates on the calling thread; with test classes in
+    /// parallel, whether another test got there first is luck, so each scenario pays it itself.
+    /// </summary>
+    private void Rehearsed(Action<PlayScene> scenario)
+    {
+        rehearsing = true;
+        using (var rehearsal = new PlayScene(windFileText: null))
+        {
+            scenario(rehearsal);
+        }
+
+        rehearsing = false;
+        using var play = new PlayScene(windFileText: null);
+        scenario(play);
+    }
+
+    private long AllocatedOver(PlayScene play, int frames)
     {
         // The other heights arrive from a worker and are taken in once, on whichever frame they
         // land; that is set-up, not a steady frame, so it happens before measuring.
@@ -87,6 +101,6 @@ public sealed class PlayAllocationTests
             play.Host.Step();
         }
 
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return rehearsing ? 0 : GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
