@@ -3,6 +3,7 @@ using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.Services;
 using Windrift.Engine.Timing;
+using Windrift.Engine.UI;
 
 namespace Windrift.Engine.Hosting;
 
@@ -40,8 +41,11 @@ public sealed class EngineContext
 
     public FrameTime Time { get; private set; }
 
-    /// <summary>This frame's input, published by the frame runner before any component runs.</summary>
-    public InputSnapshot Input { get; private set; } = new();
+    /// <summary>This frame's input, published by the frame runner before any component runs; read-only to the game.</summary>
+    public IFrameInput Input { get; private set; } = new InputSnapshot();
+
+    /// <summary>What the pointer dispatch decided this frame (a press over the UI is never a globe gesture).</summary>
+    public PointerFrame Pointer { get; internal set; }
 
     public PlatformServices Services { get; }
 

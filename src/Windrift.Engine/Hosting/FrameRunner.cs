@@ -12,7 +12,7 @@ public sealed class FrameRunner
     public void RunFrame(Scene scene, float deltaTime, InputSnapshot input)
     {
         scene.Context.BeginFrame(deltaTime, input);
-        Pointer.Process(scene, input);
+        scene.Context.Pointer = Pointer.Process(scene, input);
         scene.RunStarts();
         scene.RunFrames();
         scene.RunDestroys();

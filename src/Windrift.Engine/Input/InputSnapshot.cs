@@ -4,7 +4,7 @@ namespace Windrift.Engine.Input;
 /// Everything the player did, as of this frame. Hosts build one per frame from the device
 /// (or a script) and the previous snapshot, so "went down" means up last frame and down now.
 /// </summary>
-public sealed class InputSnapshot
+public sealed class InputSnapshot : IFrameInput
 {
     private readonly List<Touch> touches = [];
 
@@ -45,11 +45,7 @@ public sealed class InputSnapshot
     /// <summary>True on a machine with a mouse and keyboard rather than a touch screen.</summary>
     public bool IsDesktop { get; set; } = true;
 
-    /// <summary>True while the pointer (mouse or first finger) is over a UI element that takes it; set by the pointer dispatch.</summary>
-    public bool PointerOverUI { get; set; }
 
-    /// <summary>True from a press that began over a UI element that takes the pointer until that press is released.</summary>
-    public bool PressBeganOverUI { get; set; }
 
     public Touch GetTouch(int index) => touches[index];
 
@@ -73,7 +69,5 @@ public sealed class InputSnapshot
         ScrollWheel = other.ScrollWheel;
         Keys = other.Keys;
         IsDesktop = other.IsDesktop;
-        PointerOverUI = other.PointerOverUI;
-        PressBeganOverUI = other.PressBeganOverUI;
     }
 }

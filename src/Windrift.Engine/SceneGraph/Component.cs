@@ -3,6 +3,7 @@ using Windrift.Engine.Hosting;
 using Windrift.Engine.Input;
 using Windrift.Engine.Services;
 using Windrift.Engine.Timing;
+using Windrift.Engine.UI;
 
 namespace Windrift.Engine.SceneGraph;
 
@@ -43,7 +44,10 @@ public abstract class Component
     protected FrameTime Time => Context.Time;
 
     /// <summary>This frame's input.</summary>
-    protected InputSnapshot Input => Context.Input;
+    protected IFrameInput Input => Context.Input;
+
+    /// <summary>What the pointer dispatch decided this frame, beside the input.</summary>
+    protected PointerFrame Pointer => Context.Pointer;
 
     protected PlatformServices Services => Context.Services;
 

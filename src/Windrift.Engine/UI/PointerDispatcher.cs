@@ -27,7 +27,8 @@ public sealed class PointerDispatcher
     /// <summary>The element under the pointer this frame, or null.</summary>
     public SceneObject? Hovered => hovered;
 
-    public void Process(Scene scene, InputSnapshot input)
+    /// <summary>Raises this frame's pointer events; the input stays as it was, and what was decided comes back.</summary>
+    public PointerFrame Process(Scene scene, IFrameInput input)
     {
         var (position, held, wentDown, wentUp, available, id) = ReadPointer(input);
         pointer.Position = position;
@@ -36,7 +37,7 @@ public sealed class PointerDispatcher
         lastPosition = position;
 
         var hit = available ? HitTest(scene, position) : null;
-        input.PointerOverUI = hit is not null;
+        var overUI = hit is not null;
         UpdateHover(hit);
 
         if (wentDown)
@@ -61,11 +62,13 @@ public sealed class PointerDispatcher
             pointer.Scroll = 0f;
         }
 
-        input.PressBeganOverUI = pressBeganOverUI && (held || wentUp);
+        var frame = new PointerFrame(overUI, pressBeganOverUI && (held || wentUp));
         if (!held && !wentDown)
         {
             pressBeganOverUI = false;
         }
+
+        return frame;
     }
 
     /// <summary>The topmost live element that takes the pointer at a screen point, or null.</summary>
@@ -111,7 +114,7 @@ public sealed class PointerDispatcher
         }
     }
 
-    private static (Vec2 position, bool held, bool wentDown, bool wentUp, bool available, int id) ReadPointer(InputSnapshot input)
+    private static (Vec2 position, bool held, bool wentDown, bool wentUp, bool available, int id) ReadPointer(IFrameInput input)
     {
         if (input.TouchCount > 0)
         {

@@ -88,7 +88,7 @@ public sealed class GestureManager : Singleton<GestureManager>
         var input = Input;
 
         // The wheel over a button or a pop-up belongs to that element, not to the globe behind it.
-        if (input.ScrollWheel != 0f && !input.PointerOverUI)
+        if (input.ScrollWheel != 0f && !Pointer.OverUI)
         {
             // The wheel raises no zoom events, yet it is the player at work: it must stop the idle turn.
             NavigationManager.Instance?.NotifyActivity();
@@ -141,7 +141,7 @@ public sealed class GestureManager : Singleton<GestureManager>
         if (input.TouchCount == 1)
         {
             // A finger that landed on a button or a pop-up is the UI's, never a tap or drag of the globe.
-            if (input.PressBeganOverUI)
+            if (Pointer.PressBeganOverUI)
             {
                 return;
             }
@@ -188,7 +188,7 @@ public sealed class GestureManager : Singleton<GestureManager>
         var input = Input;
 
         // A click on a button or a pop-up is the UI's, never a tap, drag or zoom of the globe.
-        if (input.PressBeganOverUI)
+        if (Pointer.PressBeganOverUI)
         {
             return;
         }

@@ -93,11 +93,11 @@ public sealed class WindReadout : ComponentWithSetup
             pressSeconds += Time.DeltaTime;
             pressMoved |= (touch.position - pressStart).Length() > stillPixels;
             var held = !pressMoved && pressSeconds >= holdSeconds && touch.phase is TouchPhase.Stationary or TouchPhase.Moved;
-            return held && !input.PressBeganOverUI ? touch.position : null;
+            return held && !Pointer.PressBeganOverUI ? touch.position : null;
         }
 
         // A mouse over the globe, not over a control and not dragging it.
-        if (input.TouchCount > 0 || !input.IsDesktop || input.PointerOverUI || input.PrimaryButton.held)
+        if (input.TouchCount > 0 || !input.IsDesktop || Pointer.OverUI || input.PrimaryButton.held)
         {
             return null;
         }

@@ -72,8 +72,8 @@ public class PointerDispatchTests
         var (host, back, front, label) = Build();
         host.PressMouse(new Vec2(200f, 200f));
         host.Step();
-        Assert.True(host.Input.PointerOverUI);
-        Assert.True(host.Input.PressBeganOverUI);
+        Assert.True(host.Context.Pointer.OverUI);
+        Assert.True(host.Context.Pointer.PressBeganOverUI);
         host.MousePosition = new Vec2(205f, 500f);
         host.Step();
         host.ReleaseMouse();
@@ -85,8 +85,8 @@ public class PointerDispatchTests
         label.SetActive(false);
         front.SceneObject.SetActive(false);
         host.Click(new Vec2(900f, 650f));
-        Assert.False(host.Input.PointerOverUI);
-        Assert.False(host.Input.PressBeganOverUI);
+        Assert.False(host.Context.Pointer.OverUI);
+        Assert.False(host.Context.Pointer.PressBeganOverUI);
     }
 
     [Fact]
