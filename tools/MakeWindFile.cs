@@ -2,7 +2,8 @@
 //
 //   dotnet run tools/MakeWindFile.cs [source.grib2] [out-directory]
 //
-// Defaults: ../shared/data/wind/gfs-2p5deg-levels-2011011012-f120.grib2 beside the repository,
+// Defaults: tools/sources/gfs-2p5deg-winds-2011011012-f120.grib2 (the eight wind fields of the
+// forecast, copied unchanged out of the full file; tools/README.md says how), and
 // src/Windrift.Game/Assets/Wind/. Needs grib_get_data and grib_get (Debian: libeccodes-tools).
 //
 // Each layer file has one line per node of the game's 2.5-degree grid (latitudes -90..90,
@@ -34,7 +35,7 @@ Layer[] layers =
 string toolsDir = Path.GetDirectoryName((string)AppContext.GetData("EntryPointFilePath")!)!;
 string repoRoot = Path.GetFullPath(Path.Combine(toolsDir, ".."));
 string sourcePath = args.Length > 0 ? args[0]
-    : Path.GetFullPath(Path.Combine(repoRoot, "..", "shared", "data", "wind", "gfs-2p5deg-levels-2011011012-f120.grib2"));
+    : Path.Combine(toolsDir, "sources", "gfs-2p5deg-winds-2011011012-f120.grib2");
 string outputDir = args.Length > 1 ? args[1] : Path.Combine(repoRoot, "src", "Windrift.Game", "Assets", "Wind");
 if (!File.Exists(sourcePath))
 {

@@ -7,7 +7,7 @@ namespace Windrift.Tests.Wind;
 [Collection(ProcessWide.Name)]
 public class WindLayerSourceTests
 {
-    private const string SourceName = "gfs-2p5deg-levels-2011011012-f120.grib2";
+    private const string SourceName = "gfs-2p5deg-winds-2011011012-f120.grib2";
 
     public static TheoryData<string, string, string> Layers => new()
     {
@@ -25,7 +25,7 @@ public class WindLayerSourceTests
     public void A_few_nodes_of_each_layer_match_the_decoded_source(string file, string eastward, string northward)
     {
         var source = FindSource();
-        Skip.If(source is null, "The forecast " + SourceName + " is not beside the repository (../shared/data/wind/).");
+        Skip.If(source is null, "The forecast " + SourceName + " is not in the repository's tools/sources/.");
         Skip.If(!DecoderIsInstalled(), "The GRIB decoder (grib_get, Debian's libeccodes-tools) is not installed.");
 
         var u = Decode(source!, eastward);
@@ -59,7 +59,7 @@ public class WindLayerSourceTests
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "shared", "data", "wind", SourceName);
+            var candidate = Path.Combine(dir.FullName, "tools", "sources", SourceName);
             if (File.Exists(candidate))
             {
                 return candidate;
