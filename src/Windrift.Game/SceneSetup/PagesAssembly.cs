@@ -154,15 +154,15 @@ public static class PagesAssembly
             canvas.Context!.Services.Application.Name + " " + canvas.Context.Services.Application.Version;
 
         // Top edges and heights in the card, wide and portrait: the portrait card is taller, so its blocks get more room.
-        var what = CardBlock(card, "What", -196f, 128f, -196f, 176f);
-        PageKit.TranslatedLabel(what, Lang.AboutWhat, 26f, UIParts.Ink, TextAlignment.UpperLeft);
-        var how = CardBlock(card, "How", -330f, 96f, -380f, 120f);
-        PageKit.TranslatedLabel(how, Lang.AboutHow, 26f, UIParts.Ink, TextAlignment.UpperLeft);
+        var what = CardBlock(card, "What", -196f, 168f, -196f, 176f);
+        PageKit.TranslatedLabel(what, Lang.AboutWhat, 24f, UIParts.Ink, TextAlignment.UpperLeft);
+        var how = CardBlock(card, "How", -370f, 96f, -380f, 120f);
+        PageKit.TranslatedLabel(how, Lang.AboutHow, 24f, UIParts.Ink, TextAlignment.UpperLeft);
 
         // What the flight reports' kilometres and days stand for.
-        var flight = CardBlock(card, "Flight Time", -432f, 112f, -508f, 150f);
+        var flight = CardBlock(card, "Flight Time", -472f, 112f, -508f, 150f);
         PageKit.TranslatedLabel(flight, Lang.AboutFlightTime, 24f, UIParts.Ink, TextAlignment.UpperLeft);
-        var controls = CardBlock(card, "Controls", -550f, 38f, -676f, 50f);
+        var controls = CardBlock(card, "Controls", -590f, 38f, -676f, 50f);
         PageKit.TranslatedLabel(controls, Lang.Controls, 30f, UIParts.Accent, TextAlignment.MiddleLeft, bold: true);
         (Lang keys, Lang action)[] rows =
         [
@@ -175,10 +175,10 @@ public static class PagesAssembly
         ];
         for (var i = 0; i < rows.Length; i++)
         {
-            ControlRow(card, i, rows[i].keys, rows[i].action, -590f - 33f * i, -730f - 48f * i);
+            ControlRow(card, i, rows[i].keys, rows[i].action, -630f - 33f * i, -730f - 48f * i);
         }
 
-        var credits = CardBlock(card, "Credits", -792f, 60f, -1030f, 90f);
+        var credits = CardBlock(card, "Credits", -832f, 60f, -1030f, 90f);
         PageKit.TranslatedLabel(credits, Lang.Credits, 24f, UIParts.Ink.WithAlpha(0.75f), TextAlignment.UpperLeft);
 
         // Three across the card's foot; the portrait card is narrower, so they are too.
