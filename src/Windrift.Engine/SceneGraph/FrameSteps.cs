@@ -5,7 +5,6 @@ using System.Reflection;
 namespace Windrift.Engine.SceneGraph;
 
 /// <summary>Which component types have a per-frame step of their own: a fact about each type, found once.</summary>
-[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Components are the game's own kinds, whose assemblies are never trimmed (TrimMode partial).")]
 internal static class FrameSteps
 {
     private static readonly ConcurrentDictionary<Type, bool> byType = new();
