@@ -205,7 +205,7 @@ lines += [
     "anti-aliased rim: a thin ring around it whose shader works out how much of each pixel the true sphere",
     "covers. Far balloons are pictures with soft alpha edges, blended far to near where multisampling turned",
     "alpha into coverage. Text and the arrows were smooth without multisampling already: their pictures carry",
-    "their own soft edges.",
+    "their own soft edges. (The player's colour is drawn afresh for each game, so the balloons and score differ in colour.)",
     "",
     "| globe's outline | title text | balloons | score panel |",
     "| --- | --- | --- | --- |",
