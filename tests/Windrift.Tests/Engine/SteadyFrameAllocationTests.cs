@@ -3,6 +3,7 @@ using Windrift.SceneSetup;
 
 namespace Windrift.Tests.Engine;
 
+[Collection(AllocationMeasurement.Name)]
 public class SteadyFrameAllocationTests
 {
     [Fact]

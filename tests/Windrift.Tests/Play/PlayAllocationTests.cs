@@ -1,7 +1,7 @@
 
 namespace Windrift.Tests.Play;
 
-[Collection(ProcessWide.Name)]
+[Collection(AllocationMeasurement.Name)]
 public sealed class PlayAllocationTests
 {
     private bool rehearsing;
