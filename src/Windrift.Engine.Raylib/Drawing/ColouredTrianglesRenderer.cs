@@ -21,15 +21,37 @@ internal sealed class ColouredTrianglesRenderer : IDisposable
     private readonly List<ColouredTriangles> gone = new(8);
     private RlMaterial? material;
 
-    /// <summary>Draws the live sets that go under (or, with <paramref name="overCanvases"/>, over) the world canvases.</summary>
-    public void Draw(Scene scene, bool overCanvases)
+    /// <summary>Finds the scene's live sets for this frame's draws; sets that are gone let go of their meshes.</summary>
+    public void Collect(Scene scene)
     {
         found.Clear();
         scene.FillAll(found, includeInactive: false);
+        found.RemoveAll(static set => !set.IsLive);
+        ReleaseGone();
+    }
+
+    /// <summary>Writes down what the still sets would draw, for the still layers' key.</summary>
+    public void AddToKey(StillLayerKey key)
+    {
+        foreach (var set in found)
+        {
+            if (set.still)
+            {
+                key.Add(set, new System.Numerics.Vector4(set.drawnOverCanvases ? 1f : 0f, set.oneSided ? 1f : 0f, 0f, 0f), set.Version, set.VertexCount);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Draws the collected sets that go under (or, with <paramref name="overCanvases"/>, over) the
+    /// world canvases, the still ones or the others.
+    /// </summary>
+    public void Draw(bool overCanvases, bool still)
+    {
         var any = false;
         foreach (var set in found)
         {
-            if (!set.IsLive || set.drawnOverCanvases != overCanvases || set.VertexCount == 0)
+            if (set.still != still || set.drawnOverCanvases != overCanvases || set.VertexCount == 0)
             {
                 continue;
             }
@@ -66,11 +88,6 @@ internal sealed class ColouredTrianglesRenderer : IDisposable
         {
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
-        }
-
-        if (!overCanvases)
-        {
-            ReleaseGone();
         }
     }
 

@@ -55,6 +55,16 @@ internal sealed class MeshDrawer(MeshCache meshes, TextureCache textures, Surfac
         instancesThisFrame++;
     }
 
+    /// <summary>Keeps the instance buffers of a renderer not drawn this frame but shown all the same (from the still layers' picture).</summary>
+    public void Keep(MeshRenderer renderer)
+    {
+        var material = renderer.DrawnMaterial;
+        if (groups.TryGetValue(new InstanceGroupKey(renderer.mesh!, material?.Texture, material?.Unlit ?? false), out var group))
+        {
+            group.lastFrame = frame;
+        }
+    }
+
     /// <summary>Draws what was queued, one draw per group, and empties the queue.</summary>
     public void Flush()
     {

@@ -9,8 +9,12 @@ using static Raylib_cs.Raylib;
 namespace Windrift.Engine.Raylib.Drawing;
 
 /// <summary>
-/// Draws a frame of the scene: the 3-D pass of the current camera (opaque meshes, world-space
-/// canvases, see-through meshes far to near, sparks), then the screen canvases over it.
+/// Draws a frame of the scene: the 3-D pass of the current camera, then the screen canvases over
+/// it. The 3-D pass draws the still layers first (the parts marked still: the globe, its rim, its
+/// graticule and the wind arrows), then the rest over them (opaque meshes, marks, world-space
+/// canvases, small meshes as pictures, see-through meshes far to near, sparks). Under a software
+/// renderer the still layers come from a cached picture, colour and depth, while nothing they are
+/// drawn from changes; the frame after a change draws them straight, the next one caches them.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -42,15 +46,23 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SphereRimDrawer rims;
     private readonly ColouredTrianglesRenderer marks = new();
     private readonly List<MeshRenderer> renderers = [];
+    private readonly List<MeshRenderer> stillOnes = [];
+    private readonly List<MeshRenderer> movingOnes = [];
     private readonly List<MeshRenderer> seeThrough = [];
+    private readonly StillLayerKey stillKey = new();
+    private readonly StillLayerSnapshot cachedKey = new();
+    private StillLayerTarget? stillTarget;
+    private bool stillTargetTried;
     private readonly FarthestFirst farthestFirst = new();
     private readonly List<Occluder> occluders = [];
+    private readonly Log log;
     private Vec3 eye;
     private int frame;
 
     /// <summary>Draws with the parts made ahead of the window (and owns them from here on).</summary>
     public SceneRenderer(DrawPreparation prepared, Log log)
     {
+        this.log = log;
         impostors = new ImpostorDrawer(log);
         fonts = prepared.Fonts;
         textures = prepared.Textures;
@@ -85,15 +97,19 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var camera = scene?.Cameras.Current;
-        ClearBackground(RaylibColours.From(camera?.backgroundColour ?? Colour.Black));
+        if (scene is not null && camera is not null && screenSize.X > 0f && screenSize.Y > 0f)
+        {
+            // It clears the frame itself: a copied picture of the still layers replaces the clearing.
+            Draw3D(scene, camera, screenSize, multisampled);
+        }
+        else
+        {
+            ClearBackground(RaylibColours.From(camera?.backgroundColour ?? Colour.Black));
+        }
+
         if (scene is null)
         {
             return;
-        }
-
-        if (camera is not null && screenSize.X > 0f && screenSize.Y > 0f)
-        {
-            Draw3D(scene, camera, screenSize, multisampled);
         }
 
         screenUi.Draw(scene, screenSize);
@@ -109,6 +125,7 @@ internal sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         shader.Dispose();
+        stillTarget?.Dispose();
     }
 
     private void Draw3D(Scene scene, Camera camera, Vec2 screenSize, bool multisampled)
@@ -134,6 +151,8 @@ internal sealed class SceneRenderer : IDisposable
         meshDrawer.BeginFrame(frame);
         var volume = new ViewVolume(position, rotation, camera.fieldOfView, camera.nearClip, camera.farClip, screenSize, camera.lensShift);
         renderers.Clear();
+        stillOnes.Clear();
+        movingOnes.Clear();
         seeThrough.Clear();
         scene.FillAll(renderers, includeInactive: false);
         FindOccluders();
@@ -144,13 +163,22 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (!IsOpaque(renderer))
-            {
-                seeThrough.Add(renderer);
-                continue;
-            }
+            (IsOpaque(renderer) ? renderer.still ? stillOnes : movingOnes : seeThrough).Add(renderer);
+        }
 
-            if (!multisampled && renderer.mesh.SphereRadius > 0f)
+        marks.Collect(scene);
+        worldCanvases.EnsurePrepared(scene);
+        worldCanvases.ForgetDestroyed();
+        var pass = new StillPass(scene, camera, volume, lit, screenSize, multisampled);
+        if (!DrawStillFromPicture(pass))
+        {
+            ClearBackground(RaylibColours.From(camera.backgroundColour));
+            DrawStill(pass);
+        }
+
+        foreach (var renderer in movingOnes)
+        {
+            if (!multisampled && renderer.mesh!.SphereRadius > 0f)
             {
                 rims.Add(renderer, renderer.Transform.LocalToWorld);
             }
@@ -160,9 +188,9 @@ internal sealed class SceneRenderer : IDisposable
 
         meshDrawer.Flush();
         rims.Flush(lit, position, camera.fieldOfView, screenSize, camera.backgroundColour);
-        marks.Draw(scene, overCanvases: false);
-        worldCanvases.Draw(scene, GlSpace.ToGl(position));
-        marks.Draw(scene, overCanvases: true);
+        marks.Draw(overCanvases: false, still: false);
+        worldCanvases.Draw(scene, GlSpace.ToGl(position), still: false);
+        marks.Draw(overCanvases: true, still: false);
         // After the see-through layers on the ground, so the pictures' blended edges fall over them.
         impostors.Flush(multisampled);
         if (seeThrough.Count > 0)
@@ -189,6 +217,120 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>
+    /// Puts the still layers on the window from their cached picture when it was drawn from what
+    /// they are drawn from now, or caches them first when that has not changed since the last
+    /// frame (a frame that differs from the last, as in a drag, draws them straight: caching
+    /// would only add a copy). False when they must be drawn straight.
+    /// </summary>
+    private bool DrawStillFromPicture(in StillPass pass)
+    {
+        if (pass.multisampled || !UsesStillPicture())
+        {
+            return false;
+        }
+
+        WriteStillKey(pass);
+        if (stillKey.SameAs(cachedKey))
+        {
+            KeepStillParts();
+            return stillTarget!.CopyToWindow();
+        }
+
+        if (!stillKey.SameAsLast)
+        {
+            return false;
+        }
+
+        cachedKey.Forget();
+        Rlgl.DrawRenderBatchActive();
+        if (!stillTarget!.Begin((int)pass.screenSize.X, (int)pass.screenSize.Y))
+        {
+            return false;
+        }
+
+        ClearBackground(RaylibColours.From(pass.camera.backgroundColour));
+        DrawStill(pass);
+        Rlgl.DrawRenderBatchActive();
+        stillTarget.End();
+        if (!stillTarget.CopyToWindow())
+        {
+            return false;
+        }
+
+        stillKey.CopyTo(cachedKey);
+        return true;
+    }
+
+    /// <summary>Only a software renderer gains from the picture: a GPU draws the layers faster than it copies a window-sized picture with its depth.</summary>
+    private bool UsesStillPicture()
+    {
+        if (!stillTargetTried)
+        {
+            stillTargetTried = true;
+            if (SoftwareRenderers.IsSoftware(SoftwareRenderers.WindowRenderer()))
+            {
+                stillTarget = StillLayerTarget.TryCreate(log);
+            }
+        }
+
+        return stillTarget is { IsUsable: true };
+    }
+
+    /// <summary>Draws the still layers: the still opaque meshes with their rims, then the still marks and canvases over them.</summary>
+    private void DrawStill(in StillPass pass)
+    {
+        foreach (var renderer in stillOnes)
+        {
+            if (!pass.multisampled && renderer.mesh!.SphereRadius > 0f)
+            {
+                rims.Add(renderer, renderer.Transform.LocalToWorld);
+            }
+
+            // Never as a picture: pictures are drawn later, with the moving parts.
+            Queue(renderer, pass.volume, mayBePicture: false);
+        }
+
+        var position = pass.camera.Transform.Position;
+        meshDrawer.Flush();
+        rims.Flush(pass.lit, position, pass.camera.fieldOfView, pass.screenSize, pass.camera.backgroundColour);
+        marks.Draw(overCanvases: false, still: true);
+        worldCanvases.Draw(pass.scene, GlSpace.ToGl(position), still: true);
+        marks.Draw(overCanvases: true, still: true);
+    }
+
+    /// <summary>Everything the still layers are drawn from: the camera and window, the uploads, and each still part's state.</summary>
+    private void WriteStillKey(in StillPass pass)
+    {
+        var camera = pass.camera;
+        stillKey.Begin();
+        var background = camera.backgroundColour;
+        stillKey.Add(camera, camera.Transform.LocalToWorld, new System.Numerics.Vector4(camera.fieldOfView, camera.nearClip, camera.farClip, 0f), (long)pass.screenSize.X, (long)pass.screenSize.Y);
+        stillKey.Add(null, new System.Numerics.Vector4(background.r, background.g, background.b, background.a), textures.Version);
+        stillKey.Add(null, new System.Numerics.Vector4(camera.lensShift.X, camera.lensShift.Y, 0f, 0f));
+        foreach (var renderer in stillOnes)
+        {
+            var material = renderer.DrawnMaterial;
+            var colour = material?.Colour ?? Colour.White;
+            stillKey.Add(renderer, renderer.Transform.LocalToWorld, new System.Numerics.Vector4(colour.r, colour.g, colour.b, colour.a), renderer.mesh!.Version, material?.Unlit == true ? 1 : 0);
+            stillKey.Add(renderer.mesh, default(System.Numerics.Vector4));
+            stillKey.Add(material?.Texture, default(System.Numerics.Vector4));
+        }
+
+        marks.AddToKey(stillKey);
+        worldCanvases.AddToKey(stillKey);
+    }
+
+    /// <summary>Marks the still meshes' uploads in use while they are shown from the picture, so housekeeping keeps them.</summary>
+    private void KeepStillParts()
+    {
+        foreach (var renderer in stillOnes)
+        {
+            meshes.KeepUploaded(renderer.mesh!, frame);
+            meshDrawer.Keep(renderer);
+        }
     }
 
     /// <summary>The solid balls among the opaque meshes in view this frame (the globe), each placed and scaled as drawn.</summary>
@@ -259,6 +401,9 @@ internal sealed class SceneRenderer : IDisposable
         var z = new Vec3(m.M31, m.M32, m.M33).LengthSquared();
         return (MathF.Sqrt(MathF.Max(MathF.Max(x, y), z)), MathF.Sqrt(MathF.Min(MathF.Min(x, y), z)));
     }
+
+    /// <summary>What drawing the still layers needs of the frame.</summary>
+    private readonly record struct StillPass(Scene scene, Camera camera, ViewVolume volume, LitFrame lit, Vec2 screenSize, bool multisampled);
 
     private sealed class FarthestFirst : IComparer<MeshRenderer>
     {

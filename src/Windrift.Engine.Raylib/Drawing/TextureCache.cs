@@ -61,6 +61,9 @@ internal sealed class TextureCache(PictureDecoder pictures) : IDisposable
         }
     }
 
+    /// <summary>Goes up whenever an uploaded texture is replaced, so what was drawn with the old one is known to differ.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Uploads whole the pictures the first frame drew without their full-size level; call between frames.</summary>
     public void UploadFullSizeLevels()
     {
@@ -68,6 +71,7 @@ internal sealed class TextureCache(PictureDecoder pictures) : IDisposable
         {
             UnloadTexture(loaded[texture]);
             loaded[texture] = Prepared(texture, ImmutableTextureUpload.UploadAndFree(picture));
+            Version++;
         }
 
         fullSizeDue.Clear();

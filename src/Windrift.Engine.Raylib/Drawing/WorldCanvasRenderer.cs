@@ -55,39 +55,68 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
         preparedFrame = scene.Context.Time.FrameCount;
     }
 
-    /// <summary>Draws the canvases' quads; <paramref name="eye"/> (GL space) lets canvases that cull back faces skip the runs that face away.</summary>
-    public void Draw(Scene scene, Vec3 eye)
+    /// <summary>Brings the quads up to date with this frame unless <see cref="Prepare"/> already did.</summary>
+    public void EnsurePrepared(Scene scene)
     {
         if (scene != preparedScene || scene.Context.Time.FrameCount != preparedFrame)
         {
             Prepare(scene);
         }
+    }
 
-        if (canvases.Count > 0)
+    /// <summary>Writes down what the still canvases would draw, for the still layers' key; call once prepared.</summary>
+    public void AddToKey(StillLayerKey key)
+    {
+        foreach (var canvas in canvases)
         {
-            shader ??= new QuadShader();
-
-            // See-through quads: test depth against the globe but do not write it.
-            Rlgl.DisableDepthMask();
-            foreach (var canvas in canvases)
+            if (canvas.still)
             {
-                if (canvas.showsBackFaces)
-                {
-                    Rlgl.DisableBackfaceCulling();
-                }
-                else
-                {
-                    Rlgl.EnableBackfaceCulling();
-                }
+                key.Add(canvas, new System.Numerics.Vector4(canvas.showsBackFaces ? 1f : 0f, 0f, 0f, 0f), byCanvas[canvas].Rebuilds);
+            }
+        }
+    }
 
-                byCanvas[canvas].Draw(shader, textures, canvas.showsBackFaces ? null : eye);
+    /// <summary>
+    /// Draws the still canvases' quads, or the others'; <paramref name="eye"/> (GL space) lets
+    /// canvases that cull back faces skip the runs that face away.
+    /// </summary>
+    public void Draw(Scene scene, Vec3 eye, bool still)
+    {
+        EnsurePrepared(scene);
+        var any = false;
+        foreach (var canvas in canvases)
+        {
+            if (canvas.still != still)
+            {
+                continue;
             }
 
+            if (!any)
+            {
+                any = true;
+                shader ??= new QuadShader();
+
+                // See-through quads: test depth against the globe but do not write it.
+                Rlgl.DisableDepthMask();
+            }
+
+            if (canvas.showsBackFaces)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+            else
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+
+            byCanvas[canvas].Draw(shader!, textures, canvas.showsBackFaces ? null : eye);
+        }
+
+        if (any)
+        {
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
         }
-
-        ForgetDestroyed();
     }
 
     public void Dispose()
@@ -101,7 +130,8 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
         shader?.Dispose();
     }
 
-    private void ForgetDestroyed()
+    /// <summary>Lets go of the batches of canvases that were destroyed; call once a frame, on the GPU's thread.</summary>
+    public void ForgetDestroyed()
     {
         gone.Clear();
         foreach (var canvas in byCanvas.Keys)
@@ -140,6 +170,9 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
         private bool changed;
         private bool uploadPending;
 
+        /// <summary>How many times these batches were rebuilt: a still canvas drawn with another count drew other quads.</summary>
+        public int Rebuilds { get; private set; }
+
         /// <summary>Compares the canvas with what the batches hold and rebuilds them on any difference; true when it did.</summary>
         public bool Refresh(Canvas canvas)
         {
@@ -158,6 +191,7 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
             }
 
             Rebuild(canvas.SceneObject);
+            Rebuilds++;
             return true;
         }
 

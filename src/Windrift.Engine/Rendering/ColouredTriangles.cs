@@ -23,6 +23,13 @@ public sealed class ColouredTriangles : Component
     /// </summary>
     public bool oneSided;
 
+    /// <summary>
+    /// Seldom changes (the graticule): the backend may keep it in a cached picture of the still layers,
+    /// drawn again only when it, the camera or the window changes. The picture is compared with
+    /// the scene every frame, so a still part that does change is still drawn right.
+    /// </summary>
+    public bool still;
+
     /// <summary>Goes up when vertices already added change or go (a clear), so the backend sends everything again.</summary>
     public int Version { get; private set; }
 

@@ -9,6 +9,13 @@ public sealed class MeshRenderer : Component
 
     public Mesh? mesh;
 
+    /// <summary>
+    /// Seldom changes (the globe): the backend may keep it in a cached picture of the still layers,
+    /// drawn again only when it, the camera or the window changes. The picture is compared with
+    /// the scene every frame, so a still part that does change is still drawn right.
+    /// </summary>
+    public bool still;
+
     /// <summary>The material as assigned in the scene, possibly shared by many renderers.</summary>
     public Material? sharedMaterial;
 

@@ -24,6 +24,13 @@ public sealed class Canvas : Component
     /// </summary>
     public bool showsBackFaces = true;
 
+    /// <summary>
+    /// Seldom changes (a world-space canvas of wind arrows): the backend may keep it in a cached picture of the still layers,
+    /// drawn again only when it, the camera or the window changes. The picture is compared with
+    /// the scene every frame, so a still part that does change is still drawn right.
+    /// </summary>
+    public bool still;
+
     /// <summary>The canvas an element lies on: the nearest canvas on the object or above it.</summary>
     public static Canvas? Of(SceneObject sceneObject)
     {

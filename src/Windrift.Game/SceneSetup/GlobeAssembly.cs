@@ -12,6 +12,7 @@ public static class GlobeAssembly
         var globe = context.Scene.CreateRoot("Earth");
         globe.AddComponent(new MeshRenderer
         {
+            still = true,
             mesh = Mesh.CreateSphere("Earth sphere", Constants.EarthRadius, 64, 128),
             sharedMaterial = new Material("Earth")
             {
@@ -20,7 +21,7 @@ public static class GlobeAssembly
                 Texture = Texture.FromFile("Earth", GameAssets.PathOf("Textures/Earth.qoi"), useMipmaps: true, standIn: new Colour(0.06f, 0.19f, 0.39f)),
             },
         });
-        var graticule = new Engine.SceneGraph.SceneObject("Graticule", globe).AddComponent(new ColouredTriangles());
+        var graticule = new Engine.SceneGraph.SceneObject("Graticule", globe).AddComponent(new ColouredTriangles { still = true });
         globe.AddComponent(new Globe.Graticule { lines = graticule });
         context.Globe = globe;
     }

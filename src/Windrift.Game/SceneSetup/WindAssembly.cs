@@ -25,7 +25,7 @@ public static class WindAssembly
 
     public static void Build(SceneContext context)
     {
-        var canvas = context.Scene.CreateRoot("Wind Arrows Canvas").AddComponent(new Canvas { mode = CanvasMode.WorldSpace, showsBackFaces = false });
+        var canvas = context.Scene.CreateRoot("Wind Arrows Canvas").AddComponent(new Canvas { mode = CanvasMode.WorldSpace, showsBackFaces = false, still = true });
         var manager = new WindManager
         {
             arrowsCanvas = canvas,
