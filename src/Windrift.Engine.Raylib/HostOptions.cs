@@ -17,6 +17,8 @@ internal sealed class HostOptions
           --warm-up N           frames played before --frame-stats starts measuring (default 60)
           --size WxH            window size in pixels (default 1280x720)
           --msaa auto|on|off    4x multisampling: auto (default) uses it on a GPU, not under a software renderer
+          --still-picture auto|on|off  keep the globe and its arrows in a picture redrawn only when they
+                                change: auto (default) under a software renderer, not on a GPU
           --click X,Y@F         click at window pixel X,Y (from the top-left) on frame F
           --drag X1,Y1:X2,Y2@F[+N]  press at X1,Y1 on frame F, move to X2,Y2 over N frames (default 20), release
           --move X,Y@F          move the pointer on frame F
@@ -47,6 +49,8 @@ internal sealed class HostOptions
     public int WindowHeight { get; private set; } = 720;
 
     public Multisampling Multisampling { get; private set; }
+
+    public StillPicture StillPicture { get; private set; }
 
     public InputScript? Script { get; private set; }
 
@@ -104,6 +108,9 @@ internal sealed class HostOptions
                 case "--msaa":
                     options.Multisampling = MultisamplingChoice(Value(args, ref i));
                     continue;
+                case "--still-picture":
+                    options.StillPicture = StillPictureChoice(Value(args, ref i));
+                    continue;
                 case "--seed":
                     var text = Value(args, ref i);
                     options.seed = int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
@@ -155,6 +162,14 @@ internal sealed class HostOptions
         "on" => Multisampling.On,
         "off" => Multisampling.Off,
         _ => throw new FormatException($"--msaa takes auto, on or off, not '{text}'."),
+    };
+
+    private static StillPicture StillPictureChoice(string text) => text switch
+    {
+        "auto" => StillPicture.Auto,
+        "on" => StillPicture.On,
+        "off" => StillPicture.Off,
+        _ => throw new FormatException($"--still-picture takes auto, on or off, not '{text}'."),
     };
 
     private static (int width, int height) Size(string text)

@@ -123,7 +123,7 @@ public static class RaylibHost
             early.WaitForPictures();
             textures.UploadPending();
             var scene = early.Join();
-            using var renderer = new SceneRenderer(early.Drawing, context.Log);
+            using var renderer = new SceneRenderer(early.Drawing, context.Log, options.StillPicture);
             using var multisample = ChooseMultisampling(options, context.Log);
             context.Services.TextMeasurer = fonts;
             try

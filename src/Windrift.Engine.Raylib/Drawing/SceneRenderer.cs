@@ -56,13 +56,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FarthestFirst farthestFirst = new();
     private readonly List<Occluder> occluders = [];
     private readonly Log log;
+    private readonly StillPicture stillPicture;
     private Vec3 eye;
     private int frame;
 
     /// <summary>Draws with the parts made ahead of the window (and owns them from here on).</summary>
-    public SceneRenderer(DrawPreparation prepared, Log log)
+    public SceneRenderer(DrawPreparation prepared, Log log, StillPicture stillPicture)
     {
         this.log = log;
+        this.stillPicture = stillPicture;
         impostors = new ImpostorDrawer(log);
         fonts = prepared.Fonts;
         textures = prepared.Textures;
@@ -264,15 +266,19 @@ internal sealed class SceneRenderer : IDisposable
         return true;
     }
 
-    /// <summary>Only a software renderer gains from the picture: a GPU draws the layers faster than it copies a window-sized picture with its depth.</summary>
+    /// <summary>By default only under a software renderer: a GPU draws the layers about as fast as it copies a window-sized picture with its depth.</summary>
     private bool UsesStillPicture()
     {
         if (!stillTargetTried)
         {
             stillTargetTried = true;
-            if (SoftwareRenderers.IsSoftware(SoftwareRenderers.WindowRenderer()))
+            if (SoftwareRenderers.UseStillPicture(stillPicture, SoftwareRenderers.WindowRenderer()))
             {
                 stillTarget = StillLayerTarget.TryCreate(log);
+                if (stillTarget is not null)
+                {
+                    log.Info("The still layers (the globe and its arrows) are kept in a picture, drawn again only when they change.");
+                }
             }
         }
 

@@ -29,4 +29,12 @@ internal static unsafe class SoftwareRenderers
         Multisampling.Off => false,
         _ => !IsSoftware(renderer),
     };
+
+    /// <summary>Whether to keep the still layers in a cached picture, given the choice and the window's renderer.</summary>
+    public static bool UseStillPicture(StillPicture choice, string? renderer) => choice switch
+    {
+        StillPicture.On => true,
+        StillPicture.Off => false,
+        _ => IsSoftware(renderer),
+    };
 }

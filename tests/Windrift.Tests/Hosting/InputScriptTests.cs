@@ -133,6 +133,8 @@ public class InputScriptTests
         Assert.Equal(Multisampling.Auto, HostOptions.Parse([]).Multisampling);
         Assert.Equal(Multisampling.On, HostOptions.Parse(["--msaa", "on"]).Multisampling);
         Assert.Equal(Multisampling.Off, HostOptions.Parse(["--msaa", "off"]).Multisampling);
+        Assert.Equal(StillPicture.Auto, HostOptions.Parse([]).StillPicture);
+        Assert.Equal(StillPicture.Off, HostOptions.Parse(["--still-picture", "off"]).StillPicture);
     }
 
     [Theory]
@@ -142,6 +144,7 @@ public class InputScriptTests
     [InlineData("--warm-up", "0")]
     [InlineData("--screenshot")]
     [InlineData("--msaa", "8x")]
+    [InlineData("--still-picture", "sometimes")]
     [InlineData("--fullscreen")]
     [InlineData("stray")]
     public void A_bad_command_line_is_refused(params string[] args) =>

@@ -45,6 +45,33 @@ internal static class Screenshots
         }
     }
 
+    /// <summary>The share of all pixels of two screenshots of one size where some channel differs by more than <paramref name="levels"/>.</summary>
+    public static double ShareDifferingBy(string first, string second, int levels)
+    {
+        var a = Raylib.LoadImage(first);
+        var b = Raylib.LoadImage(second);
+        try
+        {
+            Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+            var differing = 0;
+            for (var y = 0; y < a.Height; y++)
+            {
+                for (var x = 0; x < a.Width; x++)
+                {
+                    var (p, q) = (Raylib.GetImageColor(a, x, y), Raylib.GetImageColor(b, x, y));
+                    differing += Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B))) > levels ? 1 : 0;
+                }
+            }
+
+            return (double)differing / (a.Width * a.Height);
+        }
+        finally
+        {
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+        }
+    }
+
     /// <summary>The colours of every fourth pixel of every fourth row.</summary>
     public static int DistinctColours(Image image)
     {

@@ -21,5 +21,8 @@ public class SoftwareRenderersTests
         Assert.Equal(!software, SoftwareRenderers.UseMultisampling(Multisampling.Auto, renderer));
         Assert.True(SoftwareRenderers.UseMultisampling(Multisampling.On, renderer));
         Assert.False(SoftwareRenderers.UseMultisampling(Multisampling.Off, renderer));
+        Assert.Equal(software, SoftwareRenderers.UseStillPicture(StillPicture.Auto, renderer));
+        Assert.True(SoftwareRenderers.UseStillPicture(StillPicture.On, renderer));
+        Assert.False(SoftwareRenderers.UseStillPicture(StillPicture.Off, renderer));
     }
 }

@@ -66,6 +66,41 @@ public class WindowSmokeTests
         }
     }
 
+    /// <summary>
+    /// The globe and its arrows come from a cached picture while they stay still: it must show
+    /// what drawing them would, in steady play and after each thing that changes them (a drag
+    /// turning the camera, another height's arrows). The picture drawn every frame is the reference.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("steady play with balloons, trails and flow", "--click 273,373@20 --click 640,360@40 --click 600,300@44 --click 700,420@48 --click 560,400@52 --click 1126,466@60", 240)]
+    [InlineData("after a drag and a change of height", "--click 273,373@20 --click 640,360@40 --drag 520,300:760,420@60+30 --click 138,594@120", 200)]
+    public void The_cached_still_picture_shows_what_drawing_every_frame_does(string what, string script, int frames)
+    {
+        SkipWithoutDisplay();
+
+        var folder = Directory.CreateTempSubdirectory("windrift-still-");
+        try
+        {
+            var shots = new Dictionary<string, string>();
+            foreach (var choice in new[] { "on", "off" })
+            {
+                var png = Path.Combine(folder.FullName, $"{choice}.png");
+                string[] arguments = [.. script.Split(' '), "--still-picture", choice, "--screenshot", png, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+                var (exitCode, output) = RunGame(Path.Combine(folder.FullName, choice), arguments);
+                Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+                shots[choice] = png;
+            }
+
+            // A stale picture differs in thousands of pixels; the two ways agree but for a few.
+            var share = Screenshots.ShareDifferingBy(shots["on"], shots["off"], levels: 8);
+            Assert.True(share < 0.0005, $"{what}: {share:P3} of the pixels differ between the cached picture and drawing every frame.");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_game_says_so_and_exits_with_an_error()
     {
