@@ -17,7 +17,7 @@ internal sealed class TextLayout
     private TextLine[] lines = new TextLine[8];
 
     /// <summary>A copy of the characters laid out, to tell a change; texts written in place have no string to keep.</summary>
-    private char[] laidText = new char[64];
+    private char[] laidText = new char[256];
     private int laidLength = -1;
     private float laidSize;
     private float laidWidth;

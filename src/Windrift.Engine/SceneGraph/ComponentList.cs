@@ -9,7 +9,7 @@ namespace Windrift.Engine.SceneGraph;
 /// </summary>
 internal sealed class ComponentList(ComponentSlot slot)
 {
-    private const int HolesBeforeClosing = 32;
+    public const int HolesBeforeClosing = 32;
 
     private Component?[] items = new Component?[16];
     private int count;
@@ -24,6 +24,15 @@ internal sealed class ComponentList(ComponentSlot slot)
     public int Span => count;
 
     public Component? At(int index) => items[index];
+
+    /// <summary>Makes room for <paramref name="places"/> up front, so growing never falls on the frame a component is enabled.</summary>
+    public void Reserve(int places)
+    {
+        if (items.Length < places)
+        {
+            Array.Resize(ref items, Math.Max(places, items.Length * 2));
+        }
+    }
 
     /// <summary>Adds a component whose stamp is the newest.</summary>
     public void Append(Component component)

@@ -29,6 +29,7 @@ public sealed class Scene
 
     // The live, started components whose type has a per-frame step.
     private readonly ComponentList frameSteps = new(ComponentSlot.Frame);
+    private int withFrameStepsRegistered;
 
     // Components that went live before they started; the start pass takes them all, in stamp order.
     private readonly List<Component> startQueue = [];
@@ -329,12 +330,27 @@ public sealed class Scene
         }
 
         ofType.Append(component);
+        // Room up front for every member to wait for its start, and for every one with a step (with the
+        // holes that list may keep: under half, or a few): pooled components enabled for the first time
+        // in the middle of play then find their places made.
+        startQueue.EnsureCapacity(registry.Count);
+        startBatch.EnsureCapacity(registry.Count);
+        if (FrameSteps.Has(type))
+        {
+            withFrameStepsRegistered++;
+            frameSteps.Reserve(2 * withFrameStepsRegistered + ComponentList.HolesBeforeClosing);
+        }
     }
 
     internal void Unregister(Component component)
     {
         registry.Remove(component);
         frameSteps.Remove(component);
+        if (FrameSteps.Has(component.GetType()))
+        {
+            withFrameStepsRegistered--;
+        }
+
         component.InStartQueue = false;
         if (byType.TryGetValue(component.GetType(), out var ofType))
         {
