@@ -128,6 +128,59 @@ public static class JSON
         }
     }
 
+    /// <summary>
+    /// How deep keys nest outside quoted strings: each colon opens a value that is read one level
+    /// down, until a comma or a closing bracket of its own level ends it. Counted in one pass, so a
+    /// run of bare colons ("a:a:a:...") is refused at once instead of after a pass per level.
+    /// </summary>
+    internal static int KeyDepth(ReadOnlySpan<char> data)
+    {
+        // The keys open on each curly level above this one, and on this one.
+        Span<int> outer = stackalloc int[MaxNesting + 2];
+        int level = 0, here = 0, total = 0, deepest = 0;
+        var inString = false;
+        var escaped = false;
+        foreach (var c in data)
+        {
+            if (!escaped && c == '"')
+            {
+                inString = !inString;
+            }
+            else if (!inString && !escaped)
+            {
+                switch (c)
+                {
+                    case ':':
+                        here++;
+                        total++;
+                        deepest = Math.Max(deepest, total);
+                        break;
+                    case ',':
+                        total -= here;
+                        here = 0;
+                        break;
+                    case '{':
+                        if (level == outer.Length)
+                        {
+                            return int.MaxValue;
+                        }
+
+                        outer[level++] = here;
+                        here = 0;
+                        break;
+                    case '}' when level > 0:
+                        total -= here;
+                        here = outer[--level];
+                        break;
+                }
+            }
+
+            escaped = c == '\\' && !escaped;
+        }
+
+        return deepest;
+    }
+
     /// <summary>How deep curly brackets nest outside quoted strings, counted as the balance check counts them.</summary>
     internal static int CurlyDepth(ReadOnlySpan<char> data)
     {
