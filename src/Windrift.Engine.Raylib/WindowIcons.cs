@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Windrift.Engine.Raylib.AssetChecks;
 using Windrift.Engine.Services;
 using static Raylib_cs.Raylib;
 
@@ -24,27 +25,9 @@ internal static class WindowIcons
             return;
         }
 
-        var images = new List<Image>();
+        var images = Load(assetsRoot, log);
         try
         {
-            foreach (var size in Sizes)
-            {
-                var path = PathOf(assetsRoot, size);
-                if (!File.Exists(path))
-                {
-                    continue;
-                }
-
-                var image = LoadImage(path);
-                if (image.Data == null)
-                {
-                    continue;
-                }
-
-                ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-                images.Add(image);
-            }
-
             if (images.Count == 0)
             {
                 log.Warning($"No window icon was found under '{Path.Combine(assetsRoot, "Icons")}'.");
@@ -65,5 +48,46 @@ internal static class WindowIcons
                 UnloadImage(image);
             }
         }
+    }
+
+    /// <summary>
+    /// The shipped icons as RGBA images, for the caller to unload. The native decoder trusts a
+    /// picture's header, so an icon that fails the picture check is left out with one warning.
+    /// </summary>
+    internal static unsafe List<Image> Load(string assetsRoot, Log log)
+    {
+        var images = new List<Image>();
+        foreach (var size in Sizes)
+        {
+            var path = PathOf(assetsRoot, size);
+            if (!File.Exists(path))
+            {
+                continue;
+            }
+
+            string? problem;
+            byte[] file = [];
+            try
+            {
+                file = File.ReadAllBytes(path);
+                problem = PictureCheck.Problem(path, file) is { } damage ? "is damaged (" + damage + ")" : null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                problem = "could not be read (" + e.Message + ")";
+            }
+
+            var image = problem is null ? LoadImageFromMemory(".png", file) : default;
+            if (image.Data == null)
+            {
+                log.Warning($"The window icon '{path}' {problem ?? "could not be decoded"}; it is left out.");
+                continue;
+            }
+
+            ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            images.Add(image);
+        }
+
+        return images;
     }
 }

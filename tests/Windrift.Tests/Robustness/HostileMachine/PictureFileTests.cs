@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Windrift.Engine.Raylib;
 using Windrift.Engine.Raylib.AssetChecks;
 using Windrift.Engine.Raylib.Drawing;
 using Windrift.Engine.Rendering;
@@ -23,10 +24,11 @@ public sealed class PictureFileTests : HostileMachineTest
         return [.. header, 0xFF, 10, 20, 30, 255, 0xC0 | 1, 0, 0, 0, 0, 0, 0, 0, 1];
     }
 
-    private static byte[] SmallPng()
+    /// <summary>One white pixel; the check reads no checksums, so a header changed here still passes them.</summary>
+    private static byte[] SmallPng(byte width = 1, byte interlace = 0, byte zlibHeader = 0x78)
     {
-        byte[] header = [0, 0, 0, 13, .. "IHDR"u8, 0, 0, 0, 1, 0, 0, 0, 1, 8, 6, 0, 0, 0, 0x1F, 0x15, 0xC4, 0x89];
-        byte[] data = [0, 0, 0, 13, .. "IDAT"u8, 0x78, 0x9C, 0x63, 0xF8, 0xCF, 0xC0, 0xF0, 0x1F, 0x00, 0x05, 0x00, 0x01, 0xFF, 0, 0, 0, 0];
+        byte[] header = [0, 0, 0, 13, .. "IHDR"u8, 0, 0, 0, width, 0, 0, 0, 1, 8, 6, 0, 0, interlace, 0x1F, 0x15, 0xC4, 0x89];
+        byte[] data = [0, 0, 0, 13, .. "IDAT"u8, zlibHeader, 0x9C, 0x63, 0xF8, 0xCF, 0xC0, 0xF0, 0x1F, 0x00, 0x05, 0x00, 0x01, 0xFF, 0, 0, 0, 0];
         byte[] end = [0, 0, 0, 0, .. "IEND"u8, 0xAE, 0x42, 0x60, 0x82];
         return [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, .. header, .. data, .. end];
     }
@@ -43,6 +45,10 @@ public sealed class PictureFileTests : HostileMachineTest
         { "a.png", SmallPng(), null },
         { "a.png", SmallPng()[..40], "it is cut short" },
         { "a.png", SmallPng()[..^12], "it is cut short" },
+        { "a.png", SmallPng(interlace: 1), null },
+        { "a.png", SmallPng(width: 2), "its data unpacks to 5 of the 9 bytes its header promises" },
+        { "a.png", SmallPng(width: 2, interlace: 1), "its data unpacks to 5 of the 10 bytes its header promises" },
+        { "a.png", SmallPng(zlibHeader: 0), "its picture data is damaged" },
         { "a.qoi", SmallPng(), "it is not a QOI picture" },
         { "a.bmp", SmallQoi(), "it is not a QOI or PNG picture" },
     };
@@ -83,6 +89,25 @@ public sealed class PictureFileTests : HostileMachineTest
         var warning = Assert.Single(LogLines.Warnings);
         Assert.StartsWith($"The picture '{path}' {(exists ? "is damaged (it is cut short" : "could not be read")}", warning, StringComparison.Ordinal);
         Assert.EndsWith("; 'Earth' shows a plain stand-in.", warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_damaged_window_icon_is_left_out_with_one_warning_and_the_others_load()
+    {
+        var icons = Directory.CreateDirectory(Path.Combine(Folder, "Icons")).FullName;
+        foreach (var shipped in Directory.GetFiles(GameAssets.PathOf("Icons"), "*.png"))
+        {
+            File.Copy(shipped, Path.Combine(icons, Path.GetFileName(shipped)));
+        }
+
+        var damaged = WindowIcons.PathOf(Folder, 48);
+        File.WriteAllBytes(damaged, File.ReadAllBytes(damaged)[..100]);
+
+        var images = WindowIcons.Load(Folder, Engine.Log);
+
+        Assert.Equal(WindowIcons.Sizes.Where(s => s != 48), images.Select(i => i.Width));
+        images.ForEach(Raylib_cs.Raylib.UnloadImage);
+        Assert.StartsWith($"The window icon '{damaged}' is damaged (it is cut short", Assert.Single(LogLines.Warnings), StringComparison.Ordinal);
     }
 
     [Fact]
