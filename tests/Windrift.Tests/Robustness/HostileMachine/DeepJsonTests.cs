@@ -10,6 +10,7 @@ public sealed class DeepJsonTests
     [InlineData("{sound: ", "}")]
     [InlineData("{a: [", "]}")]
     [InlineData("{", "}")]
+    [InlineData("a:", "")]
     public void Three_million_levels_are_refused_in_about_one_pass(string open, string close)
     {
         const int levels = 3_000_000;
