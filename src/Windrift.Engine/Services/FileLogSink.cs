@@ -106,7 +106,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private void Abandon(Exception failure)
     {
         Close();
-        WriteToFallback($"{DateTime.UtcNow:O} [warning] The log file '{path}' could not be written ({failure.Message}); log lines go to standard error from here on.");
+        var from = linesShownElsewhere ? "log lines show only on the console" : "log lines go to standard error";
+        WriteToFallback($"{DateTime.UtcNow:O} [warning] The log file '{path}' could not be written ({failure.Message}); {from} from here on.");
     }
 
     private void Close()

@@ -40,7 +40,9 @@ public sealed class LogFileFaultTests : IDisposable
         sink.Write(LogLevel.Warning, "third");
 
         var lines = standardError.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Contains($"The log file '{path}' could not be written", Assert.Single(lines), StringComparison.Ordinal);
+        var note = Assert.Single(lines);
+        Assert.Contains($"The log file '{path}' could not be written", note, StringComparison.Ordinal);
+        Assert.EndsWith("; log lines show only on the console from here on.", note, StringComparison.Ordinal);
     }
 
     [Fact]
