@@ -109,8 +109,5 @@ public static class WindTexts
             MathF.Abs(longitude).ToString("0.0", culture), Translate(localisation, longitude < 0f ? Lang.West : Lang.East));
     }
 
-    /// <summary>A number of the legend's ticks in the language's format.</summary>
-    public static string Number(float value, LocalisationManager? localisation) => value.ToString("0", Culture(localisation));
-
     private static string Translate(LocalisationManager? localisation, Lang key) => localisation?.GetTranslation(key) ?? key.ToString();
 }
