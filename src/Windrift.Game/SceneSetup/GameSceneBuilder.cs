@@ -32,6 +32,7 @@ public static class GameSceneBuilder
         PlayAssembly.Build(context);
         WindLegendAssembly.Build(context);
         WindFlowAssembly.Build(context);
+        WindLegendAssembly.BuildReadout(context);
         PopupAssembly.Build(context);
         KeyboardAssembly.Build(context);
         ToolsAssembly.Build(context, options.DebugTools);

@@ -11,8 +11,8 @@ namespace Windrift.SceneSetup;
 /// <summary>
 /// What explains the arrows: the legend (speed colour bar in m/s and km/h, the height, what the
 /// arrows and the coloured rows mean) on the play and about pages, the data's stamp, and the
-/// play page's height buttons. They keep to the right edge, the top and the bottom left, clear
-/// of the globe's middle, the score card and the gauge.
+/// play page's height buttons and wind readout. The fixed ones keep to the right edge, the top
+/// and the bottom left, clear of the globe's middle, the score card and the gauge.
 /// </summary>
 public static class WindLegendAssembly
 {
@@ -25,10 +25,12 @@ public static class WindLegendAssembly
 
     public static readonly Vec2 LegendSize = new(400f, 490f);
 
-    private static readonly float[] SpeedTicks = [0f, 5f, 10f, 20f, 40f, 70f, 100f];
-    private static readonly float[] KilometreTicks = [0f, 20f, 50f, 100f, 200f, 300f];
+    // Ticks the square-root bar spreads about evenly, so their numbers stay apart at every window
+    // size; the last km/h tick is the bar's end (100 m/s).
+    private static readonly float[] SpeedTicks = [0f, 3f, 10f, 30f, 60f, 100f];
+    private static readonly float[] KilometreTicks = [0f, 10f, 40f, 100f, 200f, 360f];
 
-    private const float BarLeft = 96f;
+    private const float BarLeft = 110f;
     private const float BarRight = 34f;
 
     public static void Build(SceneContext context)
@@ -40,13 +42,22 @@ public static class WindLegendAssembly
         context.WindLegend = legend;
         CreateStamp(play.Page);
         CreateHeightSelector(play.Page);
-        CreateReadout(play.Page, context.PlayCamera);
         if (context.AboutPage is { } about)
         {
             // Under the globe beside the card; in a portrait window beside the globe, above the card.
             var aboutLegend = CreateLegend(about, UIPlacement.Centred(BottomRight, new Vec2(-240f, 275f), LegendSize));
             PageKit.Portrait(aboutLegend, UIPlacement.Centred(TopRight, new Vec2(-250f, -265f), LegendSize));
         }
+    }
+
+    /// <summary>
+    /// The card that reads the wind under the pointer. Built after every other part of the play
+    /// page (the flow switch too), so it shows over all of them.
+    /// </summary>
+    public static void BuildReadout(SceneContext context)
+    {
+        var play = context.PlayPage ?? throw new InvalidOperationException("The play page must be built before the wind readout.");
+        CreateReadout(play.Page, context.PlayCamera);
     }
 
     /// <summary>The legend card, where <paramref name="placement"/> puts it.</summary>
@@ -62,8 +73,9 @@ public static class WindLegendAssembly
         var heightText = UIParts.AddText(height, 24f, PageKit.SoftWhite.WithAlpha(0.9f), alignment: TextAlignment.UpperLeft);
         height.AddComponent(new WindLayerLabel { label = heightText });
 
-        Unit(card, "m/s", -186f);
-        Unit(card, "km/h", -252f);
+        // Each unit on the line of its numbers.
+        Unit(card, "m/s", -170f);
+        Unit(card, "km/h", -240f);
         var bar = UIParts.CreateRect(card, "Colour Bar", TopLeft, TopRight, new Vec2(BarLeft, -232f), new Vec2(-BarRight, -206f));
         bar.AddComponent(new Image { sprite = ScaleSprite(), colour = Colour.White, takesPointer = false });
         foreach (var speed in SpeedTicks)
@@ -85,7 +97,7 @@ public static class WindLegendAssembly
 
     private static void Unit(SceneObject card, string unit, float top)
     {
-        var label = UIParts.CreateRect(card, "Unit " + unit, TopLeft, TopLeft, new Vec2(24f, top - 30f), new Vec2(BarLeft - 6f, top));
+        var label = UIParts.CreateRect(card, "Unit " + unit, TopLeft, TopLeft, new Vec2(30f, top - 30f), new Vec2(BarLeft - 6f, top));
         UIParts.AddText(label, 22f, PageKit.SoftWhite.WithAlpha(0.8f), bold: true, alignment: TextAlignment.MiddleLeft).text = unit;
     }
 
@@ -112,7 +124,6 @@ public static class WindLegendAssembly
         stamp.AddComponent(new WindLayerLabel { label = text, showsStamp = true });
     }
 
-    /// <summary>The card that reads the wind under the pointer; made last, so it shows over the page.</summary>
     private static void CreateReadout(SceneObject page, Camera? camera)
     {
         var card = UIParts.CreateRect(page, "Wind Readout", Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(450f, 220f));

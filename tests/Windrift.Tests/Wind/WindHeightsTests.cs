@@ -133,6 +133,20 @@ public sealed class WindHeightsTests : IDisposable
     }
 
     [Fact]
+    public void The_readout_card_is_drawn_over_every_other_part_of_the_play_page()
+    {
+        var card = game.Element("Play Page", "Wind Readout");
+        var page = card.Parent!;
+        var drawnOver = Enumerable.Range(card.GetSiblingIndex() + 1, page.ChildCount - card.GetSiblingIndex() - 1)
+            .Select(page.GetChild)
+            .Where(part => part.GetComponentInChildren<Graphic>(includeInactive: true) is not null)
+            .Select(part => part.Name);
+
+        Assert.Empty(drawnOver);
+        Assert.NotNull(game.Element("Play Page", "Flow Button"));
+    }
+
+    [Fact]
     public void A_finger_held_still_half_a_second_shows_the_card_and_a_tap_or_a_drag_does_not()
     {
         game.Host.IsDesktop = false;
