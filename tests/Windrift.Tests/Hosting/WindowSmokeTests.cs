@@ -101,6 +101,57 @@ public class WindowSmokeTests
         }
     }
 
+    /// <summary>
+    /// Without a sound card the sound library writes a few dozen lines of its own to the terminal,
+    /// before the game can say anything: only the game's one warning may show. Scripted runs open
+    /// no sound device, so the game starts as a player starts it and is stopped once it has warned.
+    /// </summary>
+    [SkippableFact]
+    public void Without_a_sound_card_the_game_warns_once_and_the_sound_library_says_nothing()
+    {
+        SkipWithoutDisplay();
+        Skip.IfNot(OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd"), "Only a Linux machine without a sound card shows the sound library's lines.");
+
+        var folder = Directory.CreateTempSubdirectory("windrift-sound-");
+        try
+        {
+            var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+            using var warned = new ManualResetEventSlim();
+            using var process = new Process { StartInfo = GameStart(folder.FullName, withoutDisplay: false) };
+            DataReceivedEventHandler collect = (_, line) =>
+            {
+                if (line.Data is { } text)
+                {
+                    lines.Enqueue(text);
+                    if (text.Contains(NoSoundWarning, StringComparison.Ordinal))
+                    {
+                        warned.Set();
+                    }
+                }
+            };
+            process.OutputDataReceived += collect;
+            process.ErrorDataReceived += collect;
+            process.Start();
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            var sawWarning = warned.Wait(TimeSpan.FromMinutes(1));
+
+            // The device opens while the scene is built; a moment more lets any later line arrive.
+            Thread.Sleep(sawWarning ? 1000 : 0);
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Skip.IfNot(sawWarning, "A sound device answered here: there was nothing to hush.");
+
+            var output = string.Join("\n", lines);
+            Assert.True(lines.Count(line => line.Contains(NoSoundWarning, StringComparison.Ordinal)) == 1, output);
+            Assert.False(lines.Any(line => line.Contains("ALSA", StringComparison.Ordinal) || line.Contains("AUDIO:", StringComparison.Ordinal)), output);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_game_says_so_and_exits_with_an_error()
     {
@@ -117,6 +168,8 @@ public class WindowSmokeTests
         }
     }
 
+    private const string NoSoundWarning = "No sound device answered; the game plays silently.";
+
     private static void SkipWithoutDisplay() =>
         Skip.If(
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
@@ -127,6 +180,20 @@ public class WindowSmokeTests
         RunGame(scratch, withoutDisplay: false, arguments);
 
     private static (int exitCode, string output) RunGame(string scratch, bool withoutDisplay, params string[] arguments)
+    {
+        using var process = Process.Start(GameStart(scratch, withoutDisplay, arguments))!;
+        var standardOutput = process.StandardOutput.ReadToEndAsync();
+        var standardError = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "The game did not finish within two minutes.");
+        }
+
+        return (process.ExitCode, standardOutput.Result + standardError.Result);
+    }
+
+    private static ProcessStartInfo GameStart(string scratch, bool withoutDisplay, params string[] arguments)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -147,15 +214,7 @@ public class WindowSmokeTests
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
-        using var process = Process.Start(start)!;
-        var standardOutput = process.StandardOutput.ReadToEndAsync();
-        var standardError = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "The game did not finish within two minutes.");
-        }
 
-        return (process.ExitCode, standardOutput.Result + standardError.Result);
+        return start;
     }
 }
