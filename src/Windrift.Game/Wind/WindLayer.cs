@@ -14,6 +14,9 @@ public sealed class WindLayer
     public const int LonCount = 145;
     public const int LatCount = 73;
 
+    /// <summary>Nodes the file gave no wind for: no data, which is neither calm nor wind.</summary>
+    private readonly bool[,] unnamed = new bool[LonCount, LatCount];
+
     private WindLayer(WindLayerInfo info)
     {
         Info = info;
@@ -31,8 +34,11 @@ public sealed class WindLayer
     /// <summary>The strongest wind of the layer, in the file's units.</summary>
     public float MaxWindMagnitude { get; private set; }
 
-    /// <summary>A copy of the winds the manager's grid holds now.</summary>
-    public static WindLayer FromPoints(WindLayerInfo info, WindPoint[,] points)
+    /// <summary>Whether the file gave the node a wind; its arrow shows only then.</summary>
+    public bool Names(int i, int j) => !unnamed[i, j];
+
+    /// <summary>A copy of the winds the manager's grid holds now, read from a file that named the nodes in <paramref name="report"/> (all of them when null).</summary>
+    internal static WindLayer FromPoints(WindLayerInfo info, WindPoint[,] points, WindFileReport? report)
     {
         var layer = new WindLayer(info);
         for (var i = 0; i < LonCount; i++)
@@ -45,6 +51,7 @@ public sealed class WindLayer
             }
         }
 
+        layer.Remember(report);
         return layer;
     }
 
@@ -82,7 +89,19 @@ public sealed class WindLayer
         }
 
         layer.ShortFileWarning = report.Warning(info.File);
+        layer.Remember(report);
         return layer;
+    }
+
+    private void Remember(WindFileReport? report)
+    {
+        for (var i = 0; report is not null && i < LonCount; i++)
+        {
+            for (var j = 0; j < LatCount; j++)
+            {
+                unnamed[i, j] = !report.IsGiven(new Point2Int(i, j));
+            }
+        }
     }
 
     /// <summary>A node's outward direction from the globe's centre, scaled to the globe's radius.</summary>

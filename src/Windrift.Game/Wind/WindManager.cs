@@ -103,6 +103,7 @@ public sealed class WindManager : Singleton<WindManager>
         maxWindMagnitude = layer.MaxWindMagnitude;
         shownLayerIndex = index;
         RefreshAllArrowAppearance();
+        ShowArrowsOfNamedNodes(layer);
         LayersChanged?.Invoke();
     }
 
@@ -184,7 +185,7 @@ public sealed class WindManager : Singleton<WindManager>
     /// Reads the manifest, keeps the default file's wind as its first layer, and reads every
     /// other height on a worker, off the first frame's path; they join between frames.
     /// </summary>
-    private void SetupLayers()
+    private void SetupLayers(WindFileReport? defaultReport)
     {
         var folder = windLayersManifest is null ? "" : windLayersManifest[..(windLayersManifest.LastIndexOf('/') + 1)];
         var defaultFile = windVectorCSV is null ? "" : windVectorCSV[(windVectorCSV.LastIndexOf('/') + 1)..];
@@ -206,7 +207,8 @@ public sealed class WindManager : Singleton<WindManager>
         infos.Insert(0, defaultInfo);
         layerInfos = infos;
         layers.Clear();
-        layers.Add(WindLayer.FromPoints(defaultInfo, points!));
+        layers.Add(WindLayer.FromPoints(defaultInfo, points!, defaultReport));
+        ShowArrowsOfNamedNodes(layers[0]!);
         layers.AddRange(Enumerable.Repeat<WindLayer?>(null, infos.Count - 1));
         shownLayerIndex = 0;
         if (infos.Count == 1)
@@ -297,6 +299,7 @@ public sealed class WindManager : Singleton<WindManager>
 
         SetupWindPoints();
 
+        WindFileReport? report = null;
         var csvText = windVectorCSV is null ? null : Services.Resources.Load(windVectorCSV, Log);
         if (csvText is null)
         {
@@ -306,7 +309,7 @@ public sealed class WindManager : Singleton<WindManager>
         }
         else
         {
-            var report = new WindFileReport(lonCount, latCount);
+            report = new WindFileReport(lonCount, latCount);
             try
             {
                 SetWindWithCSV(csvText, report);
@@ -317,18 +320,16 @@ public sealed class WindManager : Singleton<WindManager>
                 report.Unused(e.Message);
                 WarnIfShort(report);
                 RefreshAllArrowAppearance();
-                HideArrowsWithoutWind(report);
-                SetupLayers();
+                SetupLayers(report);
                 return;
             }
 
             WarnIfShort(report);
             RefreshAllArrowAppearance();
-            HideArrowsWithoutWind(report);
         }
 
         Log.Info("maxWindMagnitude = " + maxWindMagnitude.ToString(CultureInfo.InvariantCulture));
-        SetupLayers();
+        SetupLayers(report);
     }
 
     /// <summary>Gives every node its surface point and every node that keeps an arrow (rows thin out towards the poles) its arrow.</summary>
@@ -517,16 +518,16 @@ public sealed class WindManager : Singleton<WindManager>
     }
 
     /// <summary>
-    /// A node the file does not name has no wind to show, calm or not; left as it is, its arrow
-    /// would still point north, showing wind where there is none, so it is not shown.
+    /// A node the shown height's file does not name has no wind to show, calm or not; left as it
+    /// is, its arrow would still point north, showing wind where there is none, so it is not shown.
     /// </summary>
-    private void HideArrowsWithoutWind(WindFileReport report)
+    private void ShowArrowsOfNamedNodes(WindLayer layer)
     {
         foreach (var ij in ijPoints)
         {
-            if (!report.IsGiven(ij) && points![ij.x, ij.y].ui is { } arrow)
+            if (points![ij.x, ij.y].ui is { } arrow)
             {
-                arrow.arrowObject.SetActive(false);
+                arrow.arrowObject.SetActive(layer.Names(ij.x, ij.y));
             }
         }
     }

@@ -44,6 +44,19 @@ public sealed class WindFileTests : IDisposable
     }
 
     [Fact]
+    public void Each_height_shows_the_arrows_of_the_nodes_its_own_file_names()
+    {
+        var wind = WindScene.WithHeights(["0,0,3,4"], ["10,10,20,0"]).SetUp();
+        wind.Manager.WaitForLayers();
+
+        bool Shown(int i, int j) => wind.Points[i, j].ui!.arrowObject.ActiveSelf;
+        wind.Manager.ShowLayer(1);
+        Assert.Equal((false, true), (Shown(72, 36), Shown(76, 40)));
+        wind.Manager.ShowLayer(0);
+        Assert.Equal((true, false), (Shown(72, 36), Shown(76, 40)));
+    }
+
+    [Fact]
     public void A_row_outside_the_grid_stops_the_reading_there_and_keeps_the_rows_before_it()
     {
         var wind = WindScene.WithFile("0,0,3,4", "10,10,1,1", "0,270,5,5", "20,20,2,2").SetUp();

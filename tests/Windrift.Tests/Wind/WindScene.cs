@@ -12,12 +12,24 @@ internal sealed class WindScene
     public const string FileName = "test-wind.csv";
     public const string Header = "latitude,longitude,eastward,northward";
 
-    private WindScene(string? csvText)
+    private const string HighFileName = "test-wind-high.csv";
+    private const string ManifestName = "test-layers.tsv";
+
+    private WindScene(string? csvText, string? highText = null)
     {
         TestEngine.Current.Services.Resources = new TextResources(AppContext.BaseDirectory);
         if (csvText is not null)
         {
             TestEngine.Current.Services.Resources.Override(FileName, csvText);
+        }
+
+        if (highText is not null)
+        {
+            TestEngine.Current.Services.Resources.Override(HighFileName, highText);
+            TestEngine.Current.Services.Resources.Override(ManifestName, string.Join('\n',
+                WindLayerManifest.Header,
+                $"{FileName}\t10 m\t10\tGFS\t2011-01-10T12:00Z\t2011-01-15T12:00Z\tNOAA/NCEP GFS",
+                $"{HighFileName}\t250 hPa\t10000\tGFS\t2011-01-10T12:00Z\t2011-01-15T12:00Z\tNOAA/NCEP GFS"));
         }
 
         Scene = new Scene();
@@ -31,6 +43,7 @@ internal sealed class WindScene
             arrowsCanvas = canvas,
             arrowTemplate = ArrowTemplate,
             windVectorCSV = csvText is null ? null : FileName,
+            windLayersManifest = highText is null ? null : ManifestName,
         });
         Scene.Load();
     }
@@ -49,6 +62,10 @@ internal sealed class WindScene
     public static WindScene WithFile(params string[] lines) => new(string.Join('\n', [Header, .. lines]));
 
     public static WindScene WithText(string csvText) => new(csvText);
+
+    /// <summary>Two heights: the default wind file of <paramref name="lines"/>, and a 250 hPa one of <paramref name="highLines"/>.</summary>
+    public static WindScene WithHeights(string[] lines, string[] highLines) =>
+        new(string.Join('\n', [Header, .. lines]), string.Join('\n', [Header, .. highLines]));
 
     public static WindScene WithoutFile() => new(null);
 
