@@ -18,7 +18,7 @@ internal sealed unsafe class StillLayerTarget : IDisposable
     private const int ColourAttachment = 0x8CE0;
     private const int DepthAttachment = 0x8D00;
     private const int DepthStencilAttachment = 0x821A;
-    private const int Rgba8 = 0x8058;
+    private const int Rgb8 = 0x8051;
     private const int Depth16 = 0x81A5;
     private const int Depth24 = 0x81A6;
     private const int Depth32 = 0x81A7;
@@ -178,7 +178,8 @@ internal sealed unsafe class StillLayerTarget : IDisposable
             genFramebuffers(1, id);
         }
 
-        colour = Storage(Rgba8);
+        // Without alpha, as the window's own colours are: llvmpipe copies such a picture about a tenth faster.
+        colour = Storage(Rgb8);
         depth = Storage(depthFormat.format);
         bindFramebuffer(Framebuffer, framebuffer);
         attachRenderbuffer(Framebuffer, ColourAttachment, Renderbuffer, colour);
