@@ -3,9 +3,9 @@
 # (balloon step against a bare kernel, wind set-up against reading the file) and, under a virtual
 # display with the software renderer at 1280x720 and 1920x1080, the play page in steady play and
 # while the globe is dragged, beside honest baselines: an empty window without multisampling, one
-# full-screen textured quad (the fill floor) and the textured globe alone; 5,000 balloons against
-# 50; start-up against a bare window; and what copying a cached layer or scaling up a smaller one
-# would cost. It also takes the before/after crops of edge smoothing.
+# full-screen textured quad (the fill floor) and the textured globe alone; steady play with and
+# without the still layers' cached picture; 5,000 balloons against 50; start-up against a bare
+# window; and what copying a finished picture or scaling up a smaller one costs. It also takes the before/after crops of edge smoothing.
 # Ratios compare figures of this one run. ROUNDS (default 3) and FRAMES (default 600) set its length.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -46,14 +46,17 @@ rounds="${ROUNDS:-3}"
 for round in $(seq 1 "$rounds"); do
   echo "Round $round of $rounds"
   for size in "${sizes[@]}"; do
-    echo "  $size: play page, steady and dragged; globe alone; bare window; textured quad; copies; 50 and 5,000 balloons"
+    echo "  $size: play page, steady, dragged, without flow and without the still picture; globe alone; bare window; textured quad; copies; 50 and 5,000 balloons"
     play=(--size "$size" --warm-up 400 --frame-stats "$frames" --script "$out/play-100-balloons-$size.txt" --script "$out/flow-on-$size.txt")
     # The script's last tap is on frame 337: warming up past it measures steady play, not taps being logged.
     display "$size" dotnet "$game" "${play[@]}" > "$out/play-$size-$round.txt" 2>/dev/null
     display "$size" dotnet "$game" "${play[@]}" --script "$out/drag-globe-$size.txt" > "$out/drag-$size-$round.txt" 2>/dev/null
     # The same steady play with the flow streaks left off: the flow's own cost is the difference.
     display "$size" dotnet "$game" --size "$size" --warm-up 400 --frame-stats "$frames" --script "$out/play-100-balloons-$size.txt" > "$out/noflow-$size-$round.txt" 2>/dev/null
-    display "$size" dotnet "$framebench" globe --size "$size" --frame-stats "$frames" > "$out/globe-$size-$round.txt" 2>/dev/null
+    # The same steady play with the still layers drawn every frame: what their cached picture saves.
+    display "$size" dotnet "$game" "${play[@]}" --still-picture off > "$out/nocache-$size-$round.txt" 2>/dev/null
+    # The globe drawn every frame, not copied from its picture: what drawing it costs.
+    display "$size" dotnet "$framebench" globe --size "$size" --frame-stats "$frames" --still-picture off > "$out/globe-$size-$round.txt" 2>/dev/null
     display "$size" dotnet "$framebench" bare "$frames" --size "$size" > "$out/bare-$size-$round.txt" 2>/dev/null
     display "$size" dotnet "$framebench" quad "$frames" --size "$size" > "$out/quad-$size-$round.txt" 2>/dev/null
     display "$size" dotnet "$framebench" copy "$frames" --size "$size" > "$out/copy-$size-$round.txt" 2>/dev/null

@@ -8,7 +8,7 @@ import sys
 
 out, target = sys.argv[1], sys.argv[2]
 SIZES = ("1280x720", "1920x1080")
-WINDOWS = ("play", "noflow", "drag", "globe", "bare", "quad", "copy", "upscale", "balloons50", "balloons5000")
+WINDOWS = ("play", "noflow", "nocache", "drag", "globe", "bare", "quad", "copy", "upscale", "balloons50", "balloons5000")
 
 
 def read_stats(path):
@@ -107,6 +107,16 @@ lines = [
     "renderer's (llvmpipe, softpipe, swrast, and the like), where 4× samples would cost about half the frame.",
     "Every figure here is without multisampling, as a player under llvmpipe gets it (`--msaa on|off` forces either).",
     "",
+    "Under a software renderer the still layers (the globe, its rim, its graticule and the wind arrows) are kept in",
+    "a picture of the window's size, colour and depth, and copied onto the window each frame while nothing they are",
+    "drawn from changes: the camera, the window's size, the textures, the still meshes' placing and materials, the",
+    "graticule and the arrows (a change of wind layer rebuilds them). The frame after a change draws them straight,",
+    "the next one draws them into the picture; while the globe is dragged they are drawn straight every frame. The",
+    "moving parts (balloons, trails, shadows, flow streaks, sparks, the target marker) are drawn over the copy,",
+    "hidden by the globe's copied depth; the UI is drawn last, at full resolution. A GPU draws the layers every",
+    "frame (`--still-picture auto|on|off` forces either); a windowed test checks that the copied picture matches",
+    "drawing every frame in steady play, after a drag and after a change of height.",
+    "",
     "## Frames",
     "",
     "| window | 1280×720 median / 95th | 1920×1080 median / 95th | command |",
@@ -117,10 +127,11 @@ rows = [
     ("one full-screen textured quad (fill floor)", "quad", "`Windrift.FrameBench quad N --size WxH`"),
     ("a finished window-sized picture copied on (a cached layer's cost)", "copy", "`Windrift.FrameBench copy N --size WxH`"),
     ("a two-thirds-size picture scaled up on (a lower resolution's cost)", "upscale", "`Windrift.FrameBench upscale N --size WxH`"),
-    ("textured globe alone", "globe", "`Windrift.FrameBench globe --size WxH --frame-stats N`"),
+    ("textured globe alone, drawn every frame", "globe", "`Windrift.FrameBench globe --size WxH --frame-stats N --still-picture off`"),
     ("play page, every arrow, flow streaks, 100 balloons with trails, legend, heights, score, steady", "play", "`Windrift --size WxH --warm-up 400 --frame-stats N --script play-100-balloons --script flow-on`"),
     ("play page, the same while the globe is dragged", "drag", "same `--script drag-globe`"),
     ("play page, the same with the flow streaks off", "noflow", "same without `--script flow-on`"),
+    ("play page, steady, the still layers drawn every frame instead of copied from their picture", "nocache", "same as steady with `--still-picture off`"),
     ("50 balloons on the globe", "balloons50", "`Windrift.FrameBench balloons 50 --size WxH --frame-stats N`"),
     ("5,000 balloons on the globe", "balloons5000", "`Windrift.FrameBench balloons 5000 --size WxH --frame-stats N`"),
 ]
@@ -224,17 +235,19 @@ def beyond(name, size):
 
 layer = []
 for s in SIZES:
-    copy, upscale, globe, bare = beyond("copy", s), beyond("upscale", s), beyond("globe", s), beyond("bare", s)
+    copy, upscale, globe = beyond("copy", s), beyond("upscale", s), beyond("globe", s)
     if copy is not None and upscale is not None and globe is not None:
         layer.append(f"at {s.replace('x', '×')} copying a finished window-sized picture on costs {copy:.1f} ms beyond an empty window, "
                      f"scaling up a two-thirds-size one {upscale:.1f} ms, and drawing the globe alone {globe:.1f} ms")
+cache = [f"{s.replace('x', '×')} {ratio_text('play', 'nocache', s)}" for s in SIZES]
 if layer:
     lines += [
-        "Not built, because this run's baselines show they cannot pay under llvmpipe: keeping the still 3-D layers",
-        "(globe and arrows) in a texture while the camera rests, and drawing the 3-D layer at a lower resolution at",
-        "large windows. In this run " + "; ".join(layer) + ".",
-        "A cached layer would save at most the globe's cost less the copy's in steady play, and nothing while the",
-        "globe is dragged; a lower resolution pays the scaling on top of the smaller picture's pixels.",
+        "In this run " + "; ".join(layer) + ".",
+        "Steady play with the still picture against drawing the still layers every frame (`--still-picture off`), median",
+        "frame, each round against its own: " + ", ".join(cache) + ".",
+        "A lower resolution for the 3-D layer at large windows was not built: scaling up a smaller picture costs",
+        "more than copying a full-size one, and while the globe is dragged (the one case the still picture does not",
+        "cover) the 3-D layer would pay the scaling on top of drawing the smaller picture.",
         "",
     ]
 
