@@ -5,8 +5,10 @@ public sealed class SilentAudioPlayer : IAudioPlayer
 {
     private readonly Dictionary<string, int> heard = new(StringComparer.Ordinal);
 
+    /// <inheritdoc/>
     public bool Muted { get; set; }
 
+    /// <summary>Counts the sound as heard (see <see cref="TimesHeard"/>) unless muted or at no volume.</summary>
     public void Play(SoundEffect sound, float volume = 1f)
     {
         if (!Muted && volume > 0f)

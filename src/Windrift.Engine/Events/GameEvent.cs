@@ -11,17 +11,25 @@ public sealed class GameEvent
     private readonly List<Action> sceneHandlers = [];
     private readonly List<Action> runtimeHandlers = [];
 
+    /// <summary>How many handlers were wired with <see cref="AddSceneHandler"/> (tests check a scene's wiring with it).</summary>
     public int SceneHandlerCount => sceneHandlers.Count;
 
+    /// <summary>How many handlers were added with <see cref="AddHandler"/> and are still attached.</summary>
     public int RuntimeHandlerCount => runtimeHandlers.Count;
 
     /// <summary>Wires a handler as part of the scene (survives <see cref="RemoveRuntimeHandlers"/>).</summary>
     public void AddSceneHandler(Action handler) => sceneHandlers.Add(handler);
 
+    /// <summary>
+    /// Adds a handler while the game runs; it runs after the scene's handlers and goes with <see
+    /// cref="RemoveHandler"/> or <see cref="RemoveRuntimeHandlers"/>.
+    /// </summary>
     public void AddHandler(Action handler) => runtimeHandlers.Add(handler);
 
+    /// <summary>Removes one run-time handler (the first equal one); scene handlers cannot be removed.</summary>
     public void RemoveHandler(Action handler) => runtimeHandlers.Remove(handler);
 
+    /// <summary>Drops every run-time handler, keeping the scene's wiring.</summary>
     public void RemoveRuntimeHandlers() => runtimeHandlers.Clear();
 
     /// <summary>Calls every handler; a handler added while raising waits for the next raise.</summary>

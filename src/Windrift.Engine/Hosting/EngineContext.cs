@@ -39,6 +39,7 @@ public sealed class EngineContext
     /// <summary>The scene this context plays, or null before one is loaded.</summary>
     public Scene? Scene { get; private set; }
 
+    /// <summary>The time of the frame being run; zero until the first frame after the scene loads.</summary>
     public FrameTime Time { get; private set; }
 
     /// <summary>This frame's input, published by the frame runner before any component runs; read-only to the game.</summary>
@@ -47,13 +48,19 @@ public sealed class EngineContext
     /// <summary>What the pointer dispatch decided this frame (a press over the UI is never a globe gesture).</summary>
     public PointerFrame Pointer { get; internal set; }
 
+    /// <summary>
+    /// The platform services the host set up (preferences, the application, random numbers,
+    /// resources, text measurement, sound); a test sets its own before building a scene.
+    /// </summary>
     public PlatformServices Services { get; }
 
     /// <summary>The window's size in pixels.</summary>
     public Vec2 ScreenSize { get; set; }
 
+    /// <summary>Where the engine and the game write what happened; the host decides where it goes.</summary>
     public Log Log { get; }
 
+    /// <summary>The names of the scene's layers, for cameras' and raycasts' layer masks.</summary>
     public LayerNames Layers { get; } = new();
 
     /// <summary>This frame's debug shapes.</summary>

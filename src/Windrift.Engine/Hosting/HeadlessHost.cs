@@ -34,19 +34,34 @@ public sealed class HeadlessHost
         scene.Context.Enter();
     }
 
+    /// <summary>The scene being played.</summary>
     public Scene Scene { get; }
 
+    /// <summary>The scene's engine context (time, input, services, log).</summary>
     public EngineContext Context => Scene.Context;
 
+    /// <summary>
+    /// The runner that steps the scene, and through it the pointer dispatcher, whose hover and press
+    /// state tests read.
+    /// </summary>
     public FrameRunner Runner => runner;
 
     /// <summary>The snapshot of the last frame run.</summary>
     public InputSnapshot Input => snapshot;
 
+    /// <summary>Where the mouse is from the next step on, in screen pixels (origin bottom-left, y up).</summary>
     public Vec2 MousePosition { get; set; }
 
+    /// <summary>
+    /// Whether the next steps report a desktop (mouse and keyboard) rather than a touch screen; true by
+    /// default.
+    /// </summary>
     public bool IsDesktop { get; set; } = true;
 
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaTime"/> seconds with the scripted mouse, keys and
+    /// fingers; a wheel turn or finger added since the last step is reported in this frame only.
+    /// </summary>
     public void Step(float deltaTime = 1f / 60f)
     {
         snapshot.MousePosition = MousePosition;
@@ -70,14 +85,17 @@ public sealed class HeadlessHost
         }
     }
 
+    /// <summary>Moves the mouse to <paramref name="position"/> and holds the button down from the next step on.</summary>
     public void PressMouse(Vec2 position)
     {
         MousePosition = position;
         mouseHeld = true;
     }
 
+    /// <summary>Lets go of the mouse button from the next step on.</summary>
     public void ReleaseMouse() => mouseHeld = false;
 
+    /// <summary>Holds or lets go of the mouse button from the next step on, without moving the mouse.</summary>
     public void SetMouseHeld(bool held) => mouseHeld = held;
 
     /// <summary>A full click: a frame with the button down at the point, then a frame with it up.</summary>
@@ -108,10 +126,13 @@ public sealed class HeadlessHost
     public void SetKeyHeld(Key key, bool held) =>
         keysHeld = held ? keysHeld | KeyboardState.Bit(key) : keysHeld & ~KeyboardState.Bit(key);
 
+    /// <summary>Holds or lets go of Escape from the next step on.</summary>
     public void SetEscapeHeld(bool held) => SetKeyHeld(Key.Escape, held);
 
+    /// <summary>Holds or lets go of Z (zoom while dragging) from the next step on.</summary>
     public void SetZHeld(bool held) => SetKeyHeld(Key.Z, held);
 
+    /// <summary>Holds or lets go of F3 (the developer's key) from the next step on.</summary>
     public void SetF3Held(bool held) => SetKeyHeld(Key.F3, held);
 
     /// <summary>Presses a key (with any modifiers, held with it) for one frame and lets go in the next.</summary>

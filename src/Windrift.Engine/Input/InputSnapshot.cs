@@ -8,13 +8,16 @@ public sealed class InputSnapshot : IFrameInput
 {
     private readonly List<Touch> touches = [];
 
+    /// <inheritdoc/>
     public IReadOnlyList<Touch> Touches => touches;
 
+    /// <inheritdoc/>
     public int TouchCount => touches.Count;
 
     /// <summary>Mouse position in screen pixels, origin bottom-left, y up.</summary>
     public Vec2 MousePosition { get; set; }
 
+    /// <inheritdoc/>
     public KeyState PrimaryButton { get; set; }
 
     /// <summary>Scroll-wheel movement this frame; positive away from the player.</summary>
@@ -23,12 +26,14 @@ public sealed class InputSnapshot : IFrameInput
     /// <summary>Every key the game answers to.</summary>
     public KeyboardState Keys { get; set; }
 
+    /// <inheritdoc/>
     public KeyState Escape
     {
         get => Keys[Key.Escape];
         set => Keys = Keys.With(Key.Escape, value);
     }
 
+    /// <inheritdoc/>
     public KeyState Z
     {
         get => Keys[Key.Z];
@@ -47,16 +52,20 @@ public sealed class InputSnapshot : IFrameInput
 
 
 
+    /// <inheritdoc/>
     public Touch GetTouch(int index) => touches[index];
 
+    /// <summary>Replaces this frame's fingers with <paramref name="current"/>.</summary>
     public void SetTouches(IEnumerable<Touch> current)
     {
         touches.Clear();
         touches.AddRange(current);
     }
 
+    /// <summary>Adds one finger to this frame's list (hosts report each finger as they read it).</summary>
     public void AddTouch(Touch touch) => touches.Add(touch);
 
+    /// <summary>Forgets this frame's fingers, before a host reports them again.</summary>
     public void ClearTouches() => touches.Clear();
 
     /// <summary>Copies the other snapshot into this one, without allocating.</summary>
