@@ -11,21 +11,37 @@ public static class VecMath
     /// <summary>Below this length a vector normalises to zero rather than to noise.</summary>
     public const float NormaliseThreshold = 1e-5f;
 
+    /// <summary>Multiply degrees by this for radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Multiply radians by this for degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>
+    /// Both components are finite (neither NaN nor infinite): device and file values are checked with
+    /// it before they reach the scene.
+    /// </summary>
     public static bool IsFinite(this Vec2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
+    /// <summary>All three components are finite (neither NaN nor infinite).</summary>
     public static bool IsFinite(this Vec3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
+    /// <summary>All four components are finite (neither NaN nor infinite).</summary>
     public static bool IsFinite(this Quat q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
+    /// <summary>
+    /// The unit vector along <paramref name="v"/>, or zero when it is shorter than <see
+    /// cref="NormaliseThreshold"/>.
+    /// </summary>
     public static Vec3 Normalised(this Vec3 v)
     {
         var length = v.Length();
         return length > NormaliseThreshold ? v / length : Vec3.Zero;
     }
 
+    /// <summary>
+    /// The unit vector along <paramref name="v"/>, or zero when it is shorter than <see
+    /// cref="NormaliseThreshold"/>.
+    /// </summary>
     public static Vec2 Normalised(this Vec2 v)
     {
         var length = v.Length();
@@ -58,6 +74,10 @@ public static class VecMath
     public static Quat Euler(float x, float y, float z) =>
         AngleAxis(y, Vec3.UnitY) * AngleAxis(x, Vec3.UnitX) * AngleAxis(z, Vec3.UnitZ);
 
+    /// <summary>
+    /// The rotation of <see cref="Euler(float,float,float)"/> for the angles (x, y, z) of <paramref
+    /// name="degrees"/>.
+    /// </summary>
     public static Quat Euler(Vec3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
     /// <summary>The Euler angles (degrees, each 0..360) that <see cref="Euler(float,float,float)"/> turns back into <paramref name="q"/>.</summary>
@@ -146,16 +166,29 @@ public static class VecMath
         return Quat.Normalize(new Quat(c.X, c.Y, c.Z, 1f + dot));
     }
 
+    /// <summary>The same angle in 0..360 degrees (a negative one wraps up; 360 becomes 0).</summary>
     public static float Wrap360(float degrees)
     {
         var wrapped = degrees % 360f;
         return wrapped < 0f ? wrapped + 360f : wrapped;
     }
 
+    /// <summary>
+    /// The value a fraction <paramref name="t"/> of the way from <paramref name="a"/> to <paramref
+    /// name="b"/>; <paramref name="t"/> is clamped to 0..1.
+    /// </summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
+    /// <summary>
+    /// How far <paramref name="value"/> lies from <paramref name="a"/> to <paramref name="b"/>, as a
+    /// fraction clamped to 0..1; 0 when the two ends are equal.
+    /// </summary>
     public static float InverseLerp(float a, float b, float value) =>
         a == b ? 0f : Math.Clamp((value - a) / (b - a), 0f, 1f);
 
+    /// <summary>
+    /// The point a fraction <paramref name="t"/> of the way from <paramref name="a"/> to <paramref
+    /// name="b"/>; <paramref name="t"/> is clamped to 0..1.
+    /// </summary>
     public static Vec3 Lerp(Vec3 a, Vec3 b, float t) => Vec3.Lerp(a, b, Math.Clamp(t, 0f, 1f));
 }

@@ -5,9 +5,12 @@ namespace Windrift.Engine.Physics;
 /// <summary>An oriented box in its object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
+    /// <summary>The box's centre in the object's local space.</summary>
     public Vec3 center;
+    /// <summary>The box's full size along the object's local axes, before the object's scale; 1 on each by default.</summary>
     public Vec3 size = Vec3.One;
 
+    /// <inheritdoc/>
     public override bool Intersect(Ray ray, float maxDistance, out float distance, out Vec3 normal)
     {
         distance = 0f;

@@ -6,8 +6,13 @@ namespace Windrift.Engine.Physics;
 /// <summary>A collider made of a mesh's triangles, tested one by one (for small meshes only).</summary>
 public sealed class MeshCollider : Collider
 {
+    /// <summary>
+    /// The mesh whose triangles are hit, in the object's local space; null hits nothing. The collider
+    /// reads it at each cast and does not own it.
+    /// </summary>
     public Mesh? mesh;
 
+    /// <inheritdoc/>
     public override bool Intersect(Ray ray, float maxDistance, out float distance, out Vec3 normal)
     {
         distance = float.PositiveInfinity;

@@ -2,11 +2,15 @@ using Windrift.Engine.Maths;
 
 namespace Windrift.Engine.Physics;
 
+/// <summary>A sphere about a point of its object, scaled with it (the globe is hit through one).</summary>
 public sealed class SphereCollider : Collider
 {
+    /// <summary>The sphere's centre in the object's local space.</summary>
     public Vec3 center;
+    /// <summary>The radius before the object's scale (see <see cref="WorldRadius"/>); 0.5 by default.</summary>
     public float radius = 0.5f;
 
+    /// <summary>The sphere's centre in world space.</summary>
     public Vec3 WorldCenter => Transform.TransformPoint(center);
 
     /// <summary>The radius in world units: scaled by the largest axis of the world scale.</summary>
@@ -19,6 +23,7 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    /// <inheritdoc/>
     public override bool Intersect(Ray ray, float maxDistance, out float distance, out Vec3 normal)
     {
         var c = WorldCenter;
