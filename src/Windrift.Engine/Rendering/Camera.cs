@@ -9,7 +9,9 @@ public sealed class Camera : Component
 {
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
+    /// <summary>The nearest distance drawn, in world units along the view; nearer things are cut away.</summary>
     public float nearClip = 0.3f;
+    /// <summary>The farthest distance drawn, in world units along the view.</summary>
     public float farClip = 1000f;
 
     /// <summary>Of several live cameras the one with the highest depth draws the scene.</summary>
@@ -18,6 +20,10 @@ public sealed class Camera : Component
     /// <summary>The camera the game means by "the main camera".</summary>
     public bool isMain;
 
+    /// <summary>
+    /// What the window shows where nothing is drawn, cleared to before each frame (a deep night blue by
+    /// default).
+    /// </summary>
     public Colour backgroundColour = new(0.02f, 0.03f, 0.07f);
 
     /// <summary>
@@ -27,6 +33,10 @@ public sealed class Camera : Component
     /// </summary>
     public Vec2 lensShift;
 
+    /// <summary>
+    /// The window's width over its height (1 before the window has a size), by which the field of view
+    /// widens sideways.
+    /// </summary>
     public float Aspect => ScreenSize.Y > 0f ? ScreenSize.X / ScreenSize.Y : 1f;
 
     /// <summary>The ray from the camera through a screen point (pixels, origin bottom-left, y up).</summary>
@@ -57,5 +67,9 @@ public sealed class Camera : Component
         return new Vec3((ndcX + 1f) * 0.5f * size.X, (ndcY + 1f) * 0.5f * size.Y, local.Z);
     }
 
+    /// <summary>
+    /// The matrix from world space into the camera's own (x right, y up, z along the view); identity if
+    /// the camera's transform cannot be inverted (a zero scale).
+    /// </summary>
     public Matrix4x4 WorldToCamera => Matrix4x4.Invert(Transform.LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
 }

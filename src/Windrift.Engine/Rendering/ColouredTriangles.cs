@@ -33,8 +33,13 @@ public sealed class ColouredTriangles : Component
     /// <summary>Goes up when vertices already added change or go (a clear), so the backend sends everything again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>How many vertices have been added since the last clear: three per triangle.</summary>
     public int VertexCount => count;
 
+    /// <summary>
+    /// Every vertex added since the last clear, in world space; three make a triangle, in the order
+    /// they were added.
+    /// </summary>
     public ReadOnlySpan<Vec3> Positions => positions.AsSpan(0, count);
 
     /// <summary>Each vertex's colour as four bytes, red in the lowest: a quarter of the room of float channels, for marks counted in the hundreds of thousands.</summary>
@@ -51,6 +56,10 @@ public sealed class ColouredTriangles : Component
         }
     }
 
+    /// <summary>
+    /// Adds one triangle, each corner with its own colour (alpha included); it shows from the next
+    /// frame drawn.
+    /// </summary>
     public void AddTriangle(Vec3 a, Colour colourA, Vec3 b, Colour colourB, Vec3 c, Colour colourC)
     {
         EnsureCapacity(count + 3);

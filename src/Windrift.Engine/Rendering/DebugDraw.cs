@@ -20,8 +20,13 @@ public sealed class DebugDraw
     /// <summary>This frame's spheres, in the order asked for.</summary>
     public ReadOnlySpan<DebugSphere> Spheres => CollectionsMarshal.AsSpan(spheres);
 
+    /// <summary>Draws a line from <paramref name="from"/> to <paramref name="to"/> (world space) in this frame only.</summary>
     public void Line(Vec3 from, Vec3 to, Colour colour) => lines.Add(new DebugLine(from, to, colour));
 
+    /// <summary>
+    /// Draws a wire sphere of <paramref name="radius"/> world units about <paramref name="centre"/> in
+    /// this frame only.
+    /// </summary>
     public void Sphere(Vec3 centre, float radius, Colour colour) => spheres.Add(new DebugSphere(centre, radius, colour));
 
     /// <summary>Forgets every request; called at the start of each frame.</summary>

@@ -3,14 +3,22 @@ namespace Windrift.Engine.Rendering;
 /// <summary>Triangles with per-vertex position, normal, texture coordinate and optional colour.</summary>
 public sealed class Mesh
 {
+    /// <summary>An empty mesh named <paramref name="name"/>; fill its arrays, then it draws from the next frame.</summary>
     public Mesh(string name) => Name = name;
 
+    /// <summary>The mesh's name, for logs and the inspector.</summary>
     public string Name { get; set; }
 
+    /// <summary>
+    /// Each vertex's position in the mesh's local space; its length is the vertex count, which the
+    /// other per-vertex arrays match.
+    /// </summary>
     public Vec3[] Positions { get; set; } = [];
 
+    /// <summary>Each vertex's unit normal, for lighting: one per position, or empty (the backend then uses none).</summary>
     public Vec3[] Normals { get; set; } = [];
 
+    /// <summary>Each vertex's texture coordinate (u right, v down the picture, 0..1 across it): one per position, or empty for an untextured mesh.</summary>
     public Vec2[] TextureCoordinates { get; set; } = [];
 
     /// <summary>Per-vertex colours, or empty to use the material colour alone.</summary>
@@ -19,11 +27,17 @@ public sealed class Mesh
     /// <summary>Three vertex indexes per triangle.</summary>
     public int[] Triangles { get; set; } = [];
 
+    /// <summary>How many vertices the mesh has (the length of <see cref="Positions"/>).</summary>
     public int VertexCount => Positions.Length;
 
     /// <summary>Goes up when the geometry changes, so the backend re-uploads it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Call after changing any array in place: the backend then uploads the mesh again, and what was
+    /// known of its shape (<see cref="InscribedRadius"/>, <see cref="IsRoundAboutY"/>, <see
+    /// cref="SphereRadius"/>) is forgotten.
+    /// </summary>
     public void MarkChanged()
     {
         Version++;

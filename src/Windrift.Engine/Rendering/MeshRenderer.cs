@@ -7,6 +7,7 @@ public sealed class MeshRenderer : Component
 {
     private Material? ownMaterial;
 
+    /// <summary>The mesh drawn, or null to draw nothing; shared, never copied, by template copies.</summary>
     public Mesh? mesh;
 
     /// <summary>
@@ -37,6 +38,7 @@ public sealed class MeshRenderer : Component
     /// <summary>The material the backend draws with.</summary>
     public Material? DrawnMaterial => ownMaterial ?? sharedMaterial;
 
+    /// <summary>A copy made from a template gets its own copy of an owned material, so the two stay apart.</summary>
     protected internal override void OnCopied()
     {
         if (ownMaterial is not null)

@@ -17,19 +17,30 @@ public sealed class ParticleBurst : Component
     private int drawsSeed;
     private bool hasEmitted;
 
+    /// <summary>The sparks' colour when thrown; its alpha fades to nothing over each spark's life.</summary>
     public Colour startColour = Colour.White;
+    /// <summary>How many sparks a throw makes; change it before the next throw (negative counts as none).</summary>
     public int count = 40;
+    /// <summary>The sparks' typical speed when thrown, in world units per second (each takes 0.5 to 1.5 times it).</summary>
     public float speed = 3f;
+    /// <summary>The sparks' typical life, in seconds (each lives 0.6 to 1 times it).</summary>
     public float lifetime = 1.5f;
+    /// <summary>The sparks' typical width, in world units (each is 0.6 to 1.4 times it).</summary>
     public float size = 0.35f;
 
     /// <summary>Pull toward the globe's centre (or down), in units per second squared.</summary>
     public float gravity = 1.5f;
 
+    /// <summary>Seeds the sparks' directions, speeds, lives and sizes: one seed, one burst, every time.</summary>
     public int seed = 1;
 
+    /// <summary>
+    /// Every spark of the last throw, the dead ones included (their <see cref="Particle.age"/> has
+    /// reached their lifetime).
+    /// </summary>
     public ReadOnlySpan<Particle> Particles => particles;
 
+    /// <summary>How many sparks of the last throw are still alive; 0 once the burst has died out.</summary>
     public int AliveCount { get; private set; }
 
     /// <summary>Makes the sparks' storage now, so that a later throw allocates nothing.</summary>
@@ -84,6 +95,7 @@ public sealed class ParticleBurst : Component
         hasEmitted = true;
     }
 
+    /// <summary>Throws the sparks when the burst first goes live; later enabling leaves them be (see <see cref="Replay"/>).</summary>
     protected internal override void OnEnabled()
     {
         if (!hasEmitted)
@@ -92,6 +104,7 @@ public sealed class ParticleBurst : Component
         }
     }
 
+    /// <summary>Ages and moves the live sparks by the frame's time: pulled toward the world's centre, slowed by drag.</summary>
     protected internal override void OnFrame()
     {
         var dt = Time.DeltaTime;
