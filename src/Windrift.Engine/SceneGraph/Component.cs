@@ -33,6 +33,7 @@ public abstract class Component
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
 
+    /// <summary>The object's transform: where this component sits in the world.</summary>
     public Transform Transform => SceneObject.Transform;
 
     /// <summary>The engine context of the scene this component is in; for one in no scene (a template's), the entered context.</summary>
@@ -49,13 +50,19 @@ public abstract class Component
     /// <summary>What the pointer dispatch decided this frame, beside the input.</summary>
     protected PointerFrame Pointer => Context.Pointer;
 
+    /// <summary>The host's platform services (preferences, application, resources, sound), through the context.</summary>
     protected PlatformServices Services => Context.Services;
 
+    /// <summary>The context's log, for what this component has to report.</summary>
     protected Log Log => Context.Log;
 
     /// <summary>The window's size in pixels.</summary>
     protected Vec2 ScreenSize => Context.ScreenSize;
 
+    /// <summary>
+    /// The component's own switch: while false it is not live, so it neither steps nor takes events, and turning it back on
+    /// runs <see cref="OnEnabled"/> again. Setting it from within a hook takes effect at once.
+    /// </summary>
     public bool Enabled
     {
         get => enabled;
@@ -107,22 +114,42 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// Runs each time the component becomes live (<see cref="IsLive"/>): when its object joins a loaded scene active, the scene
+    /// loads, it or an ancestor is switched back on. The first time comes before <see cref="OnStart"/>.
+    /// </summary>
     protected internal virtual void OnEnabled()
     {
     }
 
+    /// <summary>
+    /// Runs once, in the frame's start pass after the component first became live, before its first <see cref="OnFrame"/>;
+    /// components of one scene start in the order they joined it, so a start may rely on the starts of those added before.
+    /// </summary>
     protected internal virtual void OnStart()
     {
     }
 
+    /// <summary>
+    /// Runs every frame while the component is live and started, after the frame's pointer events and starts, in the order
+    /// the components joined the scene. A type that does not override it costs nothing per frame.
+    /// </summary>
     protected internal virtual void OnFrame()
     {
     }
 
+    /// <summary>
+    /// Runs each time the component stops being live: disabled, its object (or an ancestor) switched
+    /// off, the scene unloaded, or just before it is destroyed.
+    /// </summary>
     protected internal virtual void OnDisabled()
     {
     }
 
+    /// <summary>
+    /// Runs once, as the component is destroyed at the end of a frame (after <see cref="OnDisabled"/>
+    /// if it was live); the last hook it gets.
+    /// </summary>
     protected internal virtual void OnDestroyed()
     {
     }

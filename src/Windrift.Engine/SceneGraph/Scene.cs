@@ -50,6 +50,10 @@ public sealed class Scene
     {
     }
 
+    /// <summary>
+    /// An empty scene of <paramref name="context"/>, not yet loaded: build its objects, then <see
+    /// cref="Load"/> it.
+    /// </summary>
     public Scene(EngineContext context)
     {
         Context = context;
@@ -66,8 +70,13 @@ public sealed class Scene
     /// <summary>This scene's live cameras.</summary>
     public CameraRegistry Cameras { get; }
 
+    /// <summary>
+    /// True from <see cref="Load"/> to <see cref="Unload"/>: only then are its components live,
+    /// starting and stepping.
+    /// </summary>
     public bool IsLoaded { get; private set; }
 
+    /// <summary>The objects at the top of the scene's tree, in the order they were added.</summary>
     public IReadOnlyList<SceneObject> Roots => roots;
 
     /// <summary>Makes this its context's playing scene: the previous one is unloaded (its objects count as gone), time starts at zero and every component goes live.</summary>
@@ -81,6 +90,11 @@ public sealed class Scene
         }
     }
 
+    /// <summary>
+    /// Stops the scene: no component stays live (no <see cref="Component.OnDisabled"/> runs, as the
+    /// whole scene goes), waiting starts and known singletons are dropped, and the context stops
+    /// playing it.
+    /// </summary>
     public void Unload()
     {
         IsLoaded = false;
@@ -124,6 +138,10 @@ public sealed class Scene
         return found;
     }
 
+    /// <summary>
+    /// Makes <paramref name="root"/> a root of this scene, taking it from its parent if it has one; its
+    /// components join the scene, and go live if the scene is loaded. Returns <paramref name="root"/>.
+    /// </summary>
     public SceneObject AddRoot(SceneObject root)
     {
         if (root.Parent is not null)

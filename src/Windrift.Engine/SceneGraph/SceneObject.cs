@@ -12,6 +12,10 @@ public sealed class SceneObject
     private readonly List<Component> components = [];
     private bool activeSelf = true;
 
+    /// <summary>
+    /// A new active object on the default layer, under <paramref name="parent"/> (at its local origin)
+    /// or, without one, a loose template.
+    /// </summary>
     public SceneObject(string name, SceneObject? parent = null)
     {
         Name = name;
@@ -22,18 +26,34 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>
+    /// The object's name: how <see cref="Scene.Find"/>, <see cref="FindChild"/> and logs know it; names
+    /// need not be unique.
+    /// </summary>
     public string Name { get; set; }
 
+    /// <summary>
+    /// The layer (0..31, see <see cref="Layers"/>) cameras and ray casts filter the object by; children
+    /// do not inherit it.
+    /// </summary>
     public int Layer { get; set; }
 
+    /// <summary>The object's placement: it always has one, made with the object.</summary>
     public Transform Transform { get; }
 
+    /// <summary>The object above this one, or null for a root or a loose template.</summary>
     public SceneObject? Parent { get; private set; }
 
+    /// <summary>The children, in sibling order (the order UI draws them in, later ones on top).</summary>
     public IReadOnlyList<SceneObject> Children => children;
 
+    /// <summary>How many children the object has.</summary>
     public int ChildCount => children.Count;
 
+    /// <summary>
+    /// The attached components, in the order they were added, destroyed ones included until the end of
+    /// their frame.
+    /// </summary>
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>The scene this object's tree belongs to, or null for a template.</summary>
@@ -42,21 +62,25 @@ public sealed class SceneObject
     /// <summary>The engine context of this object's scene; for an object in no scene (a template), the entered one, if any.</summary>
     public EngineContext? Context => Scene?.Context ?? EngineContext.Current;
 
+    /// <summary>The object's own active flag, whatever its ancestors' (see <see cref="ActiveInScene"/>).</summary>
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Own flag and every ancestor's.</summary>
     public bool ActiveInScene => activeSelf && (Parent is null || Parent.ActiveInScene);
 
+    /// <summary>True once the object was destroyed (at the end of the frame <see cref="Destroy"/> was called in).</summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>False once destroyed, or once its scene was unloaded.</summary>
     public bool IsAlive => !IsDestroyed && (Scene is null || Scene.IsLoaded);
 
+    /// <summary>The child at <paramref name="index"/> in sibling order, without allocating.</summary>
     public SceneObject GetChild(int index) => children[index];
 
     /// <summary>Room for this many children, so objects that come and go under it (a pool's) never grow its list while playing.</summary>
     public void ReserveChildren(int count) => children.EnsureCapacity(count);
 
+    /// <summary>The object's place among its siblings (or among the scene's roots); 0 for a loose template.</summary>
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? Scene?.RootIndexOf(this) ?? 0;
 
     /// <summary>Moves this object to a place among its siblings (drawing order follows it).</summary>
@@ -71,8 +95,13 @@ public sealed class SceneObject
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
     }
 
+    /// <summary>Moves the object to the end of its siblings, so UI draws it over them.</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
+    /// <summary>
+    /// Switches the object's own flag; the components of it and its subtree go live or stop being live
+    /// as the flag and their ancestors' decide.
+    /// </summary>
     public void SetActive(bool active)
     {
         if (activeSelf == active)
@@ -136,6 +165,10 @@ public sealed class SceneObject
         RefreshLivenessOfTree();
     }
 
+    /// <summary>
+    /// Attaches a new component of type <typeparamref name="T"/> and returns it; it goes live at once
+    /// if the object is live.
+    /// </summary>
     public T AddComponent<T>()
         where T : Component, new() => AddComponent(new T());
 
@@ -155,6 +188,7 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>The first component of the kind on this object (destroyed ones skipped), or null.</summary>
     public T? GetComponent<T>()
         where T : class
     {
@@ -169,6 +203,10 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>
+    /// Every component of the kind on this object, in the order added (destroyed ones skipped); a new
+    /// list each call.
+    /// </summary>
     public List<T> GetComponents<T>()
         where T : class
     {
@@ -270,6 +308,7 @@ public sealed class SceneObject
     /// <summary>A deep copy placed at a world position and rotation under <paramref name="parent"/>.</summary>
     public SceneObject MakeCopy(SceneObject? parent, Vec3 position, Quat rotation) => SceneCopier.Copy(this, parent, position, rotation);
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 
     internal void RefreshLiveness(Component component)

@@ -30,37 +30,47 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>The object this transform places.</summary>
     public SceneObject SceneObject { get; }
 
     /// <summary>Goes up on every change of this transform's own values; drawing caches compare it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The parent object's transform, or null for a root.</summary>
     public Transform? Parent => SceneObject.Parent?.Transform;
 
+    /// <summary>Position relative to the parent (world space for a root).</summary>
     public Vec3 LocalPosition
     {
         get => localPosition;
         set { localPosition = value; Version++; }
     }
 
+    /// <summary>Rotation relative to the parent; normalised as it is set.</summary>
     public Quat LocalRotation
     {
         get => localRotation;
         set { localRotation = Quat.Normalize(value); Version++; }
     }
 
+    /// <summary>Scale along the object's own axes, relative to the parent; 1 on each by default.</summary>
     public Vec3 LocalScale
     {
         get => localScale;
         set { localScale = value; Version++; }
     }
 
+    /// <summary>
+    /// <see cref="LocalRotation"/> as Euler angles in degrees (see <see
+    /// cref="VecMath.Euler(float,float,float)"/>), each read back in 0..360.
+    /// </summary>
     public Vec3 LocalEulerAngles
     {
         get => VecMath.ToEuler(localRotation);
         set => LocalRotation = VecMath.Euler(value);
     }
 
+    /// <summary>Local to parent: scale, then rotation, then translation, in System.Numerics' row-vector order.</summary>
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
@@ -74,6 +84,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Position in world space; set, it moves the object under its parent to get there.</summary>
     public Vec3 Position
     {
         get => Parent is { } parent ? Vec3.Transform(localPosition, parent.LocalToWorld) : localPosition;
@@ -90,12 +101,14 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Rotation in world space; set, the local rotation is worked out from the parent's.</summary>
     public Quat Rotation
     {
         get => Parent is { } parent ? Quat.Normalize(parent.Rotation * localRotation) : localRotation;
         set => LocalRotation = Parent is { } parent ? Quat.Inverse(parent.Rotation) * value : value;
     }
 
+    /// <summary><see cref="Rotation"/> as Euler angles in degrees, each read back in 0..360.</summary>
     public Vec3 EulerAngles
     {
         get => VecMath.ToEuler(Rotation);
@@ -105,21 +118,32 @@ public sealed class Transform
     /// <summary>World scale, ignoring skew: the product of the local scales up the chain.</summary>
     public Vec3 LossyScale => Parent is { } parent ? parent.LossyScale * localScale : localScale;
 
+    /// <summary>The object's +z axis in world space (unit length): the way it faces, and a camera looks.</summary>
     public Vec3 Forward => Rotation.Rotate(Vec3.UnitZ);
 
+    /// <summary>The object's +y axis in world space (unit length).</summary>
     public Vec3 Up => Rotation.Rotate(Vec3.UnitY);
 
+    /// <summary>The object's +x axis in world space (unit length).</summary>
     public Vec3 Right => Rotation.Rotate(Vec3.UnitX);
 
+    /// <summary>A point from the object's local space into world space (scale, rotation and position up the chain).</summary>
     public Vec3 TransformPoint(Vec3 local) => Vec3.Transform(local, LocalToWorld);
 
+    /// <summary>
+    /// A point from world space into the object's local space; with a scale of zero somewhere up the
+    /// chain, the offset from <see cref="Position"/> instead.
+    /// </summary>
     public Vec3 InverseTransformPoint(Vec3 world) =>
         TryGetWorldToLocal(out var toLocal) ? Vec3.Transform(world, toLocal) : world - Position;
 
+    /// <summary>A direction from local into world space: rotated only, so its length is kept.</summary>
     public Vec3 TransformDirection(Vec3 local) => Rotation.Rotate(local);
 
+    /// <summary>A direction from world into local space: rotated only, so its length is kept.</summary>
     public Vec3 InverseTransformDirection(Vec3 world) => Quat.Inverse(Rotation).Rotate(world);
 
+    /// <summary>Sets the world position and rotation together.</summary>
     public void SetPositionAndRotation(Vec3 position, Quat rotation)
     {
         Position = position;
@@ -129,6 +153,7 @@ public sealed class Transform
     /// <summary>Turns so that forward points at <paramref name="target"/>, up as close to <paramref name="upHint"/> as it can.</summary>
     public void LookAt(Vec3 target, Vec3 upHint) => Rotation = VecMath.LookRotation(target - Position, upHint);
 
+    /// <summary>Turns so that forward points at <paramref name="target"/>, with up as close to world +y as it can.</summary>
     public void LookAt(Vec3 target) => LookAt(target, Vec3.UnitY);
 
     /// <summary>Turns position and rotation by <paramref name="degrees"/> about an axis through <paramref name="point"/>.</summary>
