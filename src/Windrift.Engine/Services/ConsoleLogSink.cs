@@ -3,6 +3,7 @@ namespace Windrift.Engine.Services;
 /// <summary>Writes warnings and errors to standard error, information to standard output.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    /// <inheritdoc/>
     public void Write(LogLevel level, string message)
     {
         var writer = level == LogLevel.Information ? Console.Out : Console.Error;

@@ -16,16 +16,25 @@ public sealed class DesktopApplication(string shippedRoot, Assembly versionSourc
     private readonly Dictionary<string, long> lastOpened = new(StringComparer.Ordinal);
     private readonly Log log = log ?? new Log();
 
+    /// <inheritdoc/>
     public string Name => product.Name;
 
+    /// <inheritdoc/>
     public string Version => product.Version;
 
+    /// <summary>The language of the environment when the process started (see <see cref="ReadSystemLanguage"/>).</summary>
     public string SystemLanguage { get; } = ReadSystemLanguage();
 
+    /// <inheritdoc/>
     public bool QuitRequested { get; private set; }
 
+    /// <inheritdoc/>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>
+    /// Opens the address in the system's browser, if <see cref="AddressPolicy"/> accepts it (a refusal is logged and gives false);
+    /// the same address again within <see cref="ReopenInterval"/> counts as opened without starting another browser.
+    /// </summary>
     public bool OpenAddress(string address)
     {
         var uri = AddressPolicy.Accept(address, shippedRoot);

@@ -44,6 +44,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         writer = Open();
     }
 
+    /// <summary>Appends one line: the UTC time, the level and <paramref name="message"/>. Safe from any thread; never throws.</summary>
     public void Write(LogLevel level, string message)
     {
         var line = $"{DateTime.UtcNow:O} [{ConsoleLogSink.LevelTag(level)}] {message}";
@@ -69,6 +70,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Closes the file; lines written afterwards go to the fallback writer, as after a failure.</summary>
     public void Dispose()
     {
         lock (gate)

@@ -31,16 +31,20 @@ public sealed class FilePreferenceStore : IPreferenceStore
         values = Load();
     }
 
+    /// <inheritdoc/>
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <inheritdoc/>
     public string GetString(string key, string fallback = "") => values.GetValueOrDefault(key, fallback);
 
+    /// <summary>Stores the value and rewrites the file at once; when the disk refuses, the value still holds for this run (see the class).</summary>
     public void SetString(string key, string value)
     {
         values[key] = value;
         Save();
     }
 
+    /// <summary>Removes the key, rewriting the file if it was there.</summary>
     public void DeleteKey(string key)
     {
         if (values.Remove(key))

@@ -12,8 +12,10 @@ public interface IApplication
     /// <summary>The system's language as a two-letter ISO code ("en", "fr", …).</summary>
     string SystemLanguage { get; }
 
+    /// <summary>True once the game asked to quit; the host stops after the frame it was asked in.</summary>
     bool QuitRequested { get; }
 
+    /// <summary>Asks the host to close the game once this frame is done (the exit confirmation's "yes").</summary>
     void Quit();
 
     /// <summary>

@@ -12,6 +12,7 @@ public sealed class LocalFileSystem : IFileSystem
     private const int RegularFileType = 0x8000;
     private const int DirectoryType = 0x4000;
 
+    /// <inheritdoc/>
     public FileKind KindOf(string path)
     {
         if (Directory.Exists(path))
@@ -27,20 +28,28 @@ public sealed class LocalFileSystem : IFileSystem
         return UnixFileType(path) is { } type && type != RegularFileType ? (type == DirectoryType ? FileKind.Directory : FileKind.Other) : FileKind.Regular;
     }
 
+    /// <inheritdoc/>
     public long LengthOf(string path) => new FileInfo(path).Length;
 
+    /// <inheritdoc/>
     public Stream OpenRead(string path) => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
 
+    /// <inheritdoc/>
     public Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
 
+    /// <inheritdoc/>
     public Stream OpenAppend(string path) => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
 
+    /// <inheritdoc/>
     public void Move(string from, string to, bool overwrite) => File.Move(from, to, overwrite);
 
+    /// <inheritdoc/>
     public void Delete(string path) => File.Delete(path);
 
+    /// <inheritdoc/>
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
+    /// <inheritdoc/>
     public IReadOnlyList<string> FilesIn(string directory, string pattern) =>
         Directory.Exists(directory) ? Directory.GetFiles(directory, pattern) : [];
 

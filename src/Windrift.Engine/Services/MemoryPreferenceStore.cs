@@ -5,11 +5,15 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
 
+    /// <inheritdoc/>
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <inheritdoc/>
     public string GetString(string key, string fallback = "") => values.GetValueOrDefault(key, fallback);
 
+    /// <inheritdoc/>
     public void SetString(string key, string value) => values[key] = value;
 
+    /// <inheritdoc/>
     public void DeleteKey(string key) => values.Remove(key);
 }

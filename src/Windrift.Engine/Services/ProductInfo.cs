@@ -8,6 +8,10 @@ public sealed record ProductInfo(string Name, string Version)
     /// <summary>The window's title: "Windrift 1.2.0".</summary>
     public string Title => Name + " " + Version;
 
+    /// <summary>
+    /// The product name (the assembly's name without one) and informational version ("0" without any)
+    /// stamped on <paramref name="assembly"/>.
+    /// </summary>
     public static ProductInfo Of(Assembly assembly)
     {
         var name = assembly.GetCustomAttribute<AssemblyProductAttribute>()?.Product;

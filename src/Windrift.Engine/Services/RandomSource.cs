@@ -13,5 +13,6 @@ public sealed class RandomSource(int? seed = null)
     public float Range(float minInclusive, float maxInclusive) =>
         minInclusive + (float)random.NextDouble() * (maxInclusive - minInclusive);
 
+    /// <summary>A uniform float in [0, 1).</summary>
     public float Value() => (float)random.NextDouble();
 }

@@ -5,6 +5,7 @@ public sealed class TextResources(string root)
 {
     private readonly Dictionary<string, string> overrides = new(StringComparer.Ordinal);
 
+    /// <summary>The folder resource names are looked up under (relative paths count from the working folder).</summary>
     public string Root { get; } = root;
 
     /// <summary>The text of the named resource, or null when it does not exist or cannot be read (with a warning to <paramref name="log"/>).</summary>

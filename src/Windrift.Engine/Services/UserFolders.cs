@@ -5,7 +5,9 @@ public enum DesktopSystem
 {
     /// <summary>Linux and the BSDs: the XDG base directories.</summary>
     Linux,
+    /// <summary>Windows: the roaming and local application data folders.</summary>
     Windows,
+    /// <summary>macOS: the user's Library.</summary>
     MacOS,
 }
 
@@ -24,6 +26,10 @@ public sealed class UserFolders(DesktopSystem system, string home, Func<string, 
         Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
         Environment.GetEnvironmentVariable);
 
+    /// <summary>
+    /// The system this process runs on, as far as where files go (anything not Windows or macOS counts
+    /// as Linux).
+    /// </summary>
     public static DesktopSystem CurrentSystem =>
         OperatingSystem.IsWindows() ? DesktopSystem.Windows
         : OperatingSystem.IsMacOS() ? DesktopSystem.MacOS
