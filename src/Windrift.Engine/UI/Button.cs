@@ -15,11 +15,16 @@ public sealed class Button : Component, IPointerClickHandler, IPointerPressHandl
     /// <summary>The picture that shows the button's state; the object's own image when left unset.</summary>
     public Graphic? targetGraphic;
 
+    /// <summary>The tints the picture takes when normal, hovered, pressed and not interactable.</summary>
     public ButtonColours colours = ButtonColours.Default;
 
     /// <summary>Heard on each click (through the platform's player, so the sound switch mutes it).</summary>
     public SoundEffect? clickSound;
 
+    /// <summary>
+    /// Whether the player can use the button: when false it takes no clicks (<see cref="Click"/> does nothing too) and
+    /// shows its disabled tint.
+    /// </summary>
     public bool Interactable
     {
         get => interactable;
@@ -30,10 +35,16 @@ public sealed class Button : Component, IPointerClickHandler, IPointerPressHandl
         }
     }
 
+    /// <summary>True while the pointer is over the button; false again when it is disabled.</summary>
     public bool IsHovered { get; private set; }
 
+    /// <summary>True from a press on the button until it is released (wherever the pointer then is).</summary>
     public bool IsPressed { get; private set; }
 
+    /// <summary>
+    /// The picture that takes the tints: <see cref="targetGraphic"/>, or the object's own graphic; null
+    /// when there is neither.
+    /// </summary>
     public Graphic? Target => targetGraphic ?? SceneObject.GetComponent<Graphic>();
 
     /// <summary>Raises the click as a player's click would (when enabled and interactable).</summary>
@@ -50,34 +61,41 @@ public sealed class Button : Component, IPointerClickHandler, IPointerPressHandl
         }
     }
 
+    /// <summary>Clicks the button (see <see cref="Click"/>).</summary>
     public void OnPointerClick(PointerEvent pointer) => Click();
 
+    /// <summary>Shows the pressed tint until the release.</summary>
     public void OnPointerPress(PointerEvent pointer)
     {
         IsPressed = true;
         ApplyState();
     }
 
+    /// <summary>Back to the hover or normal tint.</summary>
     public void OnPointerRelease(PointerEvent pointer)
     {
         IsPressed = false;
         ApplyState();
     }
 
+    /// <summary>Shows the hover tint.</summary>
     public void OnPointerEnter(PointerEvent pointer)
     {
         IsHovered = true;
         ApplyState();
     }
 
+    /// <summary>Back to the normal tint.</summary>
     public void OnPointerExit(PointerEvent pointer)
     {
         IsHovered = false;
         ApplyState();
     }
 
+    /// <summary>Takes the tint of the button's state.</summary>
     protected internal override void OnEnabled() => ApplyState();
 
+    /// <summary>Forgets hover and press, so the button comes back in its normal state, and shows the disabled tint meanwhile.</summary>
     protected internal override void OnDisabled()
     {
         IsHovered = false;

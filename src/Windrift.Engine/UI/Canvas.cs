@@ -8,7 +8,12 @@ namespace Windrift.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>Whether the canvas lies over the screen or in the 3-D world.</summary>
     public CanvasMode mode = CanvasMode.ScreenOverlay;
+    /// <summary>
+    /// The window size, in canvas units, at which a screen canvas draws at a scale of 1 (1920×1080 by
+    /// default).
+    /// </summary>
     public Vec2 referenceResolution = new(1920f, 1080f);
 
     /// <summary>0 scales with the window's width, 1 with its height, in between a blend of both.</summary>

@@ -1,5 +1,6 @@
 namespace Windrift.Engine.UI;
 
+/// <summary>Where a canvas and its elements are.</summary>
 public enum CanvasMode
 {
     /// <summary>Drawn over the 3-D view, laid out in reference pixels scaled to the window.</summary>

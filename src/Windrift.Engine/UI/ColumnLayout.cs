@@ -11,9 +11,13 @@ namespace Windrift.Engine.UI;
 /// </summary>
 public sealed class ColumnLayout : Component
 {
+    /// <summary>The entries stacked, top first: each one's rectangle, anchored to the panel's top edge.</summary>
     public List<UIRect> items = [];
+    /// <summary>Room above the first active item, in canvas units.</summary>
     public float paddingTop;
+    /// <summary>Room below the last active item, in canvas units.</summary>
     public float paddingBottom;
+    /// <summary>Room between two active items, in canvas units.</summary>
     public float spacing;
 
     /// <summary>Places the items and sizes the panel now.</summary>
@@ -47,7 +51,9 @@ public sealed class ColumnLayout : Component
         panel.SizeDelta = new Vec2(panel.SizeDelta.X, y + paddingBottom);
     }
 
+    /// <summary>Lays the column out as soon as the panel comes on.</summary>
     protected internal override void OnEnabled() => Apply();
 
+    /// <summary>Lays the column out again, after the frame's earlier steps showed or hid items.</summary>
     protected internal override void OnFrame() => Apply();
 }

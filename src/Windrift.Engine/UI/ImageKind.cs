@@ -1,5 +1,6 @@
 namespace Windrift.Engine.UI;
 
+/// <summary>How an image covers its rectangle.</summary>
 public enum ImageKind
 {
     /// <summary>The sprite stretched over the rectangle.</summary>

@@ -8,15 +8,24 @@ namespace Windrift.Engine.UI;
 /// </summary>
 public sealed class ScrollView : Component, IDragHandler, IScrollHandler
 {
+    /// <summary>The moving rectangle holding what is scrolled, anchored to the viewport's top; null scrolls nothing.</summary>
     public UIRect? content;
+    /// <summary>The window onto the content; null uses the scroll view's own rectangle.</summary>
     public UIRect? viewport;
+    /// <summary>A scrollbar kept in step with the content both ways, or null for none.</summary>
     public Scrollbar? verticalScrollbar;
+    /// <summary>Whether dragging and the wheel scroll up and down.</summary>
     public bool vertical = true;
+    /// <summary>Whether dragging scrolls sideways.</summary>
     public bool horizontal;
 
     /// <summary>Canvas units moved per wheel notch.</summary>
     public float wheelStep = 60f;
 
+    /// <summary>
+    /// Where the content stands, 0..1: 1 at the top, 0 scrolled to the bottom; 1 when nothing needs
+    /// scrolling. Set, it is clamped and moves the scrollbar too.
+    /// </summary>
     public float VerticalNormalizedPosition
     {
         get
@@ -44,6 +53,10 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
         }
     }
 
+    /// <summary>
+    /// Where the content stands sideways, 0..1: 0 at the left edge; 0 when nothing needs scrolling.
+    /// Set, it is clamped.
+    /// </summary>
     public float HorizontalNormalizedPosition
     {
         get
@@ -69,6 +82,7 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
         }
     }
 
+    /// <summary>Scrolls with the pointer's movement, so the content follows the finger or the mouse.</summary>
     public void OnDrag(PointerEvent pointer)
     {
         if (content is null || Canvas.Of(SceneObject) is not { } canvas)
@@ -88,6 +102,7 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
         }
     }
 
+    /// <summary>Scrolls <see cref="wheelStep"/> canvas units up or down per notch.</summary>
     public void OnScroll(PointerEvent pointer)
     {
         if (vertical && VerticalRange() > 0f)
@@ -96,6 +111,7 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
         }
     }
 
+    /// <summary>Follows the scrollbar from now on and brings it in step with the content.</summary>
     protected internal override void OnEnabled()
     {
         if (verticalScrollbar is not null)
@@ -106,6 +122,7 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
         SyncScrollbar();
     }
 
+    /// <summary>Stops following the scrollbar.</summary>
     protected internal override void OnDisabled() => verticalScrollbar?.onValueChanged.RemoveHandler(OnScrollbarMoved);
 
     private void OnScrollbarMoved(float value)

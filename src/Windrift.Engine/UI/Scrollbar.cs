@@ -8,13 +8,22 @@ public sealed class Scrollbar : Component, IDragHandler, IPointerPressHandler
 {
     private float value = 1f;
 
+    /// <summary>The handle's rectangle, placed inside the track by the value; null draws no handle.</summary>
     public UIRect? handle;
 
     /// <summary>The handle's share of the track, 0..1.</summary>
     public float size = 0.2f;
 
+    /// <summary>
+    /// Raised with the new value when the player moves the bar (or code sets <see cref="Value"/>), not
+    /// by <see cref="SetValueSilently"/>.
+    /// </summary>
     public GameEvent<float> onValueChanged = new();
 
+    /// <summary>
+    /// Where the handle stands, 0..1 (0 the bottom, 1 the top); set, it is clamped, places the handle
+    /// and raises <see cref="onValueChanged"/> if it changed.
+    /// </summary>
     public float Value
     {
         get => value;
@@ -39,10 +48,13 @@ public sealed class Scrollbar : Component, IDragHandler, IPointerPressHandler
         PlaceHandle();
     }
 
+    /// <summary>Jumps the handle's middle to the press.</summary>
     public void OnPointerPress(PointerEvent pointer) => MoveTo(pointer.Position);
 
+    /// <summary>Moves the handle's middle with the pointer.</summary>
     public void OnDrag(PointerEvent pointer) => MoveTo(pointer.Position);
 
+    /// <summary>Places the handle for the current value.</summary>
     protected internal override void OnEnabled() => PlaceHandle();
 
     private void MoveTo(Vec2 screenPosition)

@@ -14,8 +14,11 @@ public sealed class Text : Graphic
 
     /// <summary>In canvas units (reference pixels).</summary>
     public float fontSize = 32f;
+    /// <summary>Where the text sits in its rectangle, across and up and down.</summary>
     public TextAlignment alignment = TextAlignment.MiddleCenter;
+    /// <summary>Whether long lines break between words to fit the rectangle's width (a word too long for it is broken too); otherwise each line runs on.</summary>
     public bool wrap = true;
+    /// <summary>Whether the bold face of the font draws it.</summary>
     public bool bold;
 
     /// <summary>Shrinks the size (down to half) when the text would overflow its rectangle.</summary>
@@ -24,6 +27,7 @@ public sealed class Text : Graphic
     /// <summary>A soft dark shadow under the glyphs, for text over the globe.</summary>
     public bool shadow;
 
+    /// <summary>A text, which by default lets the pointer through to what lies under it.</summary>
     public Text() => takesPointer = false;
 
 #pragma warning disable IDE1006 // Read and written like the other settings of a text, which are fields.

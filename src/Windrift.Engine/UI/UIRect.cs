@@ -9,10 +9,24 @@ namespace Windrift.Engine.UI;
 /// </summary>
 public sealed class UIRect : SceneGraph.Component
 {
+    /// <summary>
+    /// The anchor box's lower-left corner, as fractions of the parent's size (0 the left or bottom
+    /// edge, 1 the right or top).
+    /// </summary>
     public Vec2 anchorMin = new(0.5f, 0.5f);
+    /// <summary>
+    /// The anchor box's upper-right corner, as fractions of the parent's size; equal to <see
+    /// cref="anchorMin"/> for a point anchor.
+    /// </summary>
     public Vec2 anchorMax = new(0.5f, 0.5f);
+    /// <summary>The rectangle's lower-left corner, in canvas units from the anchor box's lower-left corner.</summary>
     public Vec2 offsetMin = new(-50f, -50f);
+    /// <summary>The rectangle's upper-right corner, in canvas units from the anchor box's upper-right corner.</summary>
     public Vec2 offsetMax = new(50f, 50f);
+    /// <summary>
+    /// The point, as fractions of the rectangle, that <see cref="AnchoredPosition"/> places and scaling
+    /// keeps still.
+    /// </summary>
     public Vec2 pivot = new(0.5f, 0.5f);
 
     /// <summary>Where the rectangle goes instead while its canvas is taller than wide; none keeps the one placement.</summary>
@@ -52,8 +66,10 @@ public sealed class UIRect : SceneGraph.Component
         }
     }
 
+    /// <summary>The rectangle's width in canvas units, as laid out.</summary>
     public float Width => LocalBox.width;
 
+    /// <summary>The rectangle's height in canvas units, as laid out.</summary>
     public float Height => LocalBox.height;
 
     /// <summary>The rectangle in its canvas's units, from the canvas's lower-left corner (layout only, before scale).</summary>
@@ -128,6 +144,7 @@ public sealed class UIRect : SceneGraph.Component
     public UIPlacement Placement =>
         portrait is { } tall && Canvas.Of(SceneObject) is { IsPortrait: true } ? tall : new UIPlacement(anchorMin, anchorMax, offsetMin, offsetMax);
 
+    /// <summary>The rectangle laid out in <paramref name="parent"/> (same units) by the placement in force.</summary>
     public UIBox ComputeBox(UIBox parent) => Placement.In(parent);
 
     private Vec2 ChainScale()
