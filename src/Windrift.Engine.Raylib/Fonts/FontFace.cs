@@ -191,6 +191,12 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
             }
         }
 
+        // Raylib reads the advance of the plain space alone among blank glyphs; French groups its digits with the no-break one.
+        if (latinIndexes['\u00A0'] is >= 0 and var noBreak && latinIndexes[' '] is >= 0 and var space)
+        {
+            advances[noBreak] = advances[space];
+        }
+
         fallbackIndex = latinIndexes['?'] >= 0 ? latinIndexes['?'] : 0;
     }
 
