@@ -53,11 +53,12 @@ public static class PlayAssembly
         return text;
     }
 
-    /// <summary>The first play's hint, on the page so it is looked at each time the page opens.</summary>
+    /// <summary>The first play's hint, on the page so it is looked at each time the page opens; its three lines shrink rather than wrap into a fourth.</summary>
     private static FirstPlayHint CreateFirstPlayHint(PlayPageSlots slots)
     {
         var text = UIParts.AddText(slots.FirstPlayHint, 30f, PageKit.SoftWhite, alignment: TextAlignment.MiddleCenter);
         text.shadow = true;
+        text.wrap = false;
         return slots.Page.AddComponent(new FirstPlayHint { hint = text, line = slots.HintLine });
     }
 

@@ -1,6 +1,11 @@
+using Windrift.Engine.Raylib.Fonts;
 using Windrift.Engine.Services;
+using Windrift.Engine.UI;
 using Windrift.Json;
+using Windrift.Navigation;
 using Windrift.Play;
+using Windrift.SceneSetup;
+using Windrift.Tests.SceneSetup;
 
 namespace Windrift.Tests.Play;
 
@@ -43,5 +48,27 @@ public sealed class FirstPlayHintTests : IDisposable
         restarted.Host.Step();
         Assert.False(Hint(restarted).IsShowing);
         Assert.True(Hint(restarted).line!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("fr")]
+    public void The_hint_is_laid_out_in_three_lines_at_every_window_shape(string language)
+    {
+        using var fonts = new FontSet(Path.Combine(GameAssets.Root, "Fonts"), new Log());
+        using var game = new GameScene(language);
+        game.Navigation.SetPage(PageTypes.Play, true);
+        foreach (var (width, height) in PageLayoutTests.WindowShapes)
+        {
+            game.Engine.ScreenSize = new Vec2(width, height);
+            game.Host.Step();
+            var hint = game.Scene.FindFirst<FirstPlayHint>(includeInactive: true)!.hint!;
+            Assert.True(hint.SceneObject.ActiveInScene);
+            var box = hint.SceneObject.GetComponent<UIRect>()!.CanvasBox;
+            var layout = new TextLayout();
+            layout.Update(hint.Characters, hint.fontSize, box.width, box.height, hint.wrap, hint.shrinkToFit, fonts.Face(hint.bold));
+
+            Assert.True(layout.LineCount == 3, $"{width}x{height}: {layout.LineCount} lines");
+        }
     }
 }
