@@ -31,12 +31,26 @@ public class TextLayoutTests
     [InlineData("one\ntwo three", 100f, true, new[] { "one", "two three" })]
     [InlineData("unbreakable", 30f, true, new[] { "unbrea", "kable" })]
     [InlineData("spaced    out   ", 35f, true, new[] { "spaced", "out" })]
+    [InlineData("le vent\u00A0: nord", 35f, true, new[] { "le", "vent\u00A0:", "nord" })]
     public void Text_wraps_by_words_inside_the_width(string text, float width, bool wrap, string[] expected)
     {
         var layout = new TextLayout();
         layout.Update(text, 10f, width, 1000f, wrap, shrinkToFit: false, Metrics);
         Assert.Equal(expected, Lines(layout, text));
         Assert.All(Enumerable.Range(0, layout.LineCount), i => Assert.True(!wrap || layout.LineAt(i).width <= width));
+    }
+
+    /// <summary>French puts a no-break space before a colon and between a number's groups: it must take a space's room.</summary>
+    [Fact]
+    public void A_no_break_space_is_as_wide_as_a_space_in_the_shipped_fonts()
+    {
+        using var fonts = new FontSet(Path.Combine(Windrift.SceneSetup.GameAssets.Root, "Fonts"), new Windrift.Engine.Services.Log());
+
+        foreach (var face in new[] { fonts.Regular, fonts.Bold })
+        {
+            Assert.True(face.AdvanceOf(' ') > 0f);
+            Assert.Equal(face.AdvanceOf(' '), face.AdvanceOf('\u00A0'));
+        }
     }
 
     [Fact]

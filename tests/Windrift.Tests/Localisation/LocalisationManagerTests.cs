@@ -154,7 +154,7 @@ public sealed class LocalisationManagerTests : IDisposable
 
     [Theory]
     [InlineData("en", "Supercomputing!", "Our systems generate 25TB of data each day.", "More than 200 scientists and programmers in Brisemont, QC.")]
-    [InlineData("fr", "La superinformatique!", "Nos systèmes génèrent 25 To de données par jour.", "Plus de 200 scientifiques et informaticiens à Brisemont, QC.")]
+    [InlineData("fr", "La superinformatique!", "Nos systèmes génèrent 25\u00A0To de données par jour.", "Plus de 200 scientifiques et informaticiens à Brisemont, QC.")]
     public void Promotional_lines_are_drawn_evenly_from_the_eight_of_the_language(string language, string first, string third, string last)
     {
         Application.SystemLanguage = language;
