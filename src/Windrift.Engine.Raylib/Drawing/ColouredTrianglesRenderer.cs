@@ -17,6 +17,7 @@ internal sealed class ColouredTrianglesRenderer : IDisposable
     private const int FirstCapacity = 1024;
 
     private readonly Dictionary<ColouredTriangles, Entry> entries = [];
+    private readonly Dictionary<ColouredTriangles, (int version, int count, Vec3 centre, float radius)> stillBoxes = [];
     private readonly List<ColouredTriangles> found = [];
     private readonly List<ColouredTriangles> gone = new(8);
     private RlMaterial? material;
@@ -39,6 +40,41 @@ internal sealed class ColouredTrianglesRenderer : IDisposable
             {
                 key.Add(set, new System.Numerics.Vector4(set.drawnOverCanvases ? 1f : 0f, set.oneSided ? 1f : 0f, 0f, 0f), set.Version, set.VertexCount);
             }
+        }
+    }
+
+    /// <summary>Adds a GL-space sphere around every still set's triangles to <paramref name="bounds"/>, worked out again only when the set changed.</summary>
+    public void AddStillBounds(ref ScreenBounds bounds, in System.Numerics.Matrix4x4 view, in System.Numerics.Matrix4x4 projection, Vec2 screen)
+    {
+        foreach (var set in found)
+        {
+            if (!set.still || set.VertexCount == 0)
+            {
+                continue;
+            }
+
+            if (!stillBoxes.TryGetValue(set, out var box) || box.version != set.Version || box.count != set.VertexCount)
+            {
+                var (min, max) = (new Vec3(float.MaxValue), new Vec3(float.MinValue));
+                foreach (var position in set.Positions)
+                {
+                    min = Vec3.Min(min, position);
+                    max = Vec3.Max(max, position);
+                }
+
+                // Around the box's middle: for marks laid all over a globe, its centre.
+                var middle = (min + max) * 0.5f;
+                var farthest = 0f;
+                foreach (var position in set.Positions)
+                {
+                    farthest = MathF.Max(farthest, Vec3.DistanceSquared(position, middle));
+                }
+
+                box = (set.Version, set.VertexCount, GlSpace.ToGl(middle), MathF.Sqrt(farthest));
+                stillBoxes[set] = box;
+            }
+
+            bounds.AddSphere(box.centre, box.radius, view, projection, screen);
         }
     }
 
@@ -124,6 +160,19 @@ internal sealed class ColouredTrianglesRenderer : IDisposable
         {
             entries[set].Dispose();
             entries.Remove(set);
+        }
+
+        foreach (var set in stillBoxes.Keys)
+        {
+            if (!set.IsAlive)
+            {
+                gone.Add(set);
+            }
+        }
+
+        foreach (var set in gone)
+        {
+            stillBoxes.Remove(set);
         }
     }
 

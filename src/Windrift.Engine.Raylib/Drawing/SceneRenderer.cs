@@ -171,7 +171,7 @@ internal sealed class SceneRenderer : IDisposable
         marks.Collect(scene);
         worldCanvases.EnsurePrepared(scene);
         worldCanvases.ForgetDestroyed();
-        var pass = new StillPass(scene, camera, volume, lit, screenSize, multisampled);
+        var pass = new StillPass(scene, camera, volume, lit, view, projection, screenSize, multisampled);
         if (!DrawStillFromPicture(pass))
         {
             ClearBackground(RaylibColours.From(camera.backgroundColour));
@@ -238,7 +238,7 @@ internal sealed class SceneRenderer : IDisposable
         if (stillKey.SameAs(cachedKey))
         {
             KeepStillParts();
-            return stillTarget!.CopyToWindow();
+            return CopyStillPicture(pass);
         }
 
         if (!stillKey.SameAsLast)
@@ -257,13 +257,36 @@ internal sealed class SceneRenderer : IDisposable
         DrawStill(pass);
         Rlgl.DrawRenderBatchActive();
         stillTarget.End();
-        if (!stillTarget.CopyToWindow())
+        if (!CopyStillPicture(pass))
         {
             return false;
         }
 
         stillKey.CopyTo(cachedKey);
         return true;
+    }
+
+    /// <summary>
+    /// Clears the window and copies on the part of the picture the still layers can touch (around
+    /// the globe, at most the whole window): outside it the picture is only the clearing, and the
+    /// copy costs llvmpipe by the pixel while a clear costs it almost nothing.
+    /// </summary>
+    private bool CopyStillPicture(in StillPass pass)
+    {
+        var bounds = new ScreenBounds();
+        foreach (var renderer in stillOnes)
+        {
+            var (centre, radius) = meshes.BoundsOf(renderer.mesh!);
+            var localToWorld = renderer.Transform.LocalToWorld;
+            var (largest, _) = AxisScales(localToWorld);
+            bounds.AddSphere(GlSpace.ToGl(System.Numerics.Vector3.Transform(centre, localToWorld)), radius * largest, pass.view, pass.projection, pass.screenSize);
+        }
+
+        marks.AddStillBounds(ref bounds, pass.view, pass.projection, pass.screenSize);
+        worldCanvases.AddStillBounds(ref bounds, pass.view, pass.projection, pass.screenSize);
+        var (x, y, width, height) = bounds.Pixels(pass.screenSize);
+        ClearBackground(RaylibColours.From(pass.camera.backgroundColour));
+        return stillTarget!.CopyToWindow(x, y, width, height);
     }
 
     /// <summary>By default only under a software renderer: a GPU draws the layers about as fast as it copies a window-sized picture with its depth.</summary>
@@ -409,7 +432,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>What drawing the still layers needs of the frame.</summary>
-    private readonly record struct StillPass(Scene scene, Camera camera, ViewVolume volume, LitFrame lit, Vec2 screenSize, bool multisampled);
+    private readonly record struct StillPass(Scene scene, Camera camera, ViewVolume volume, LitFrame lit, System.Numerics.Matrix4x4 view, System.Numerics.Matrix4x4 projection, Vec2 screenSize, bool multisampled);
 
     private sealed class FarthestFirst : IComparer<MeshRenderer>
     {

@@ -106,17 +106,25 @@ internal sealed unsafe class StillLayerTarget : IDisposable
     /// <summary>Draws on the window's framebuffer again, leaving the target as drawn.</summary>
     public void End() => bindFramebuffer(Framebuffer, 0);
 
-    /// <summary>Copies the picture, colour and depth, onto the window's framebuffer; false (and unusable from then on) if the first copy failed.</summary>
-    public bool CopyToWindow()
+    /// <summary>
+    /// Copies a rectangle of the picture (window pixels from the bottom-left), colour and depth, onto
+    /// the same place of the window's framebuffer; false (and unusable from then on) if the first copy failed.
+    /// </summary>
+    public bool CopyToWindow(int x, int y, int copyWidth, int copyHeight)
     {
+        if (copyWidth <= 0 || copyHeight <= 0)
+        {
+            return true;
+        }
+
         if (copiedOnce)
         {
-            return Copy();
+            return Copy(x, y, copyWidth, copyHeight);
         }
 
         copiedOnce = true;
         ClearErrors();
-        Copy();
+        Copy(x, y, copyWidth, copyHeight);
         if (getError() != NoError)
         {
             log.Info("The driver refused to copy the still layers' picture onto the window: they are drawn every frame.");
@@ -153,11 +161,13 @@ internal sealed unsafe class StillLayerTarget : IDisposable
         return (0, 0);
     }
 
-    private bool Copy()
+    private bool Copy() => Copy(0, 0, width, height);
+
+    private bool Copy(int x, int y, int copyWidth, int copyHeight)
     {
         bindFramebuffer(ReadFramebuffer, framebuffer);
         bindFramebuffer(DrawFramebuffer, 0);
-        blit(0, 0, width, height, 0, 0, width, height, ColourBit | DepthBit, Nearest);
+        blit(x, y, x + copyWidth, y + copyHeight, x, y, x + copyWidth, y + copyHeight, ColourBit | DepthBit, Nearest);
         bindFramebuffer(Framebuffer, 0);
         return true;
     }

@@ -76,6 +76,18 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
         }
     }
 
+    /// <summary>Adds a GL-space sphere around every still canvas's quads (as last rebuilt) to <paramref name="bounds"/>.</summary>
+    public void AddStillBounds(ref ScreenBounds bounds, in Matrix4x4 view, in Matrix4x4 projection, Vec2 screen)
+    {
+        foreach (var canvas in canvases)
+        {
+            if (canvas.still && byCanvas[canvas].Sphere is { } sphere)
+            {
+                bounds.AddSphere(sphere.centre, sphere.radius, view, projection, screen);
+            }
+        }
+    }
+
     /// <summary>
     /// Draws the still canvases' quads, or the others'; <paramref name="eye"/> (GL space) lets
     /// canvases that cull back faces skip the runs that face away.
@@ -169,6 +181,14 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
         private int count;
         private bool changed;
         private bool uploadPending;
+        private Vec3 origin;
+        private float farthest = -1f;
+
+        /// <summary>
+        /// A GL-space sphere around every quad of the last rebuild, centred on the canvas's own
+        /// origin (for arrows laid over a globe, its centre); null when it made none.
+        /// </summary>
+        public (Vec3 centre, float radius)? Sphere => farthest >= 0f ? (origin, MathF.Sqrt(farthest)) : null;
 
         /// <summary>How many times these batches were rebuilt: a still canvas drawn with another count drew other quads.</summary>
         public int Rebuilds { get; private set; }
@@ -293,6 +313,8 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
             }
 
             var parentWorld = root.Parent?.Transform.LocalToWorld ?? Matrix4x4.Identity;
+            origin = GlSpace.ToGl((root.Transform.LocalMatrix * parentWorld).Translation);
+            farthest = -1f;
             Build(root, parentWorld);
             uploadPending = true;
         }
@@ -330,12 +352,11 @@ internal sealed class WorldCanvasRenderer(TextureCache textures) : IDisposable
             var right = left + box.width;
             var bottom = -box.height * rect.pivot.Y;
             var top = bottom + box.height;
-            BatchOf(image.sprite?.Texture).Add(
-                Corner(left, top, world),
-                Corner(left, bottom, world),
-                Corner(right, bottom, world),
-                Corner(right, top, world),
-                RaylibColours.From(colour));
+            var (a, b, c, d) = (Corner(left, top, world), Corner(left, bottom, world), Corner(right, bottom, world), Corner(right, top, world));
+            farthest = MathF.Max(farthest, MathF.Max(
+                MathF.Max(Vec3.DistanceSquared(a, origin), Vec3.DistanceSquared(b, origin)),
+                MathF.Max(Vec3.DistanceSquared(c, origin), Vec3.DistanceSquared(d, origin))));
+            BatchOf(image.sprite?.Texture).Add(a, b, c, d, RaylibColours.From(colour));
         }
 
         /// <summary>The batch of the quads showing <paramref name="texture"/>; a canvas has one or two, so a look along the list is quickest.</summary>
