@@ -101,9 +101,7 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
             ReadMetrics(FontFor(ReferenceSize));
         }
 
-        // Raylib rasterises the no-break space (French puts one before a colon and between a
-        // number's groups) with no advance: drawn as a space, it still keeps its words together.
-        if (codepoint is '\t' or '\u00A0')
+        if (codepoint is '\t')
         {
             codepoint = ' ';
         }

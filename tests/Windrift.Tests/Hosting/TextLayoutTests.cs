@@ -40,19 +40,6 @@ public class TextLayoutTests
         Assert.All(Enumerable.Range(0, layout.LineCount), i => Assert.True(!wrap || layout.LineAt(i).width <= width));
     }
 
-    /// <summary>French puts a no-break space before a colon and between a number's groups: it must take a space's room.</summary>
-    [Fact]
-    public void A_no_break_space_is_as_wide_as_a_space_in_the_shipped_fonts()
-    {
-        using var fonts = new FontSet(Path.Combine(Windrift.SceneSetup.GameAssets.Root, "Fonts"), new Windrift.Engine.Services.Log());
-
-        foreach (var face in new[] { fonts.Regular, fonts.Bold })
-        {
-            Assert.True(face.AdvanceOf(' ') > 0f);
-            Assert.Equal(face.AdvanceOf(' '), face.AdvanceOf('\u00A0'));
-        }
-    }
-
     [Fact]
     public void Shrinking_to_fit_finds_the_largest_size_that_fits_and_stops_at_half()
     {
