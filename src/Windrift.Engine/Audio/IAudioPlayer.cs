@@ -7,7 +7,7 @@ public interface IAudioPlayer
     bool Muted { get; set; }
 
     /// <summary>
-    /// Starts <paramref name="sound"/> now, over any sound already playing; nothing plays while <see cref="Muted"/> or at a
+    /// Starts <paramref name="sound"/> now, without waiting for other sounds; nothing plays while <see cref="Muted"/> or at a
     /// <paramref name="volume"/> of 0 or less. The volume runs from 0 (silent) to 1 (as recorded, the default).
     /// </summary>
     void Play(SoundEffect sound, float volume = 1f);

@@ -60,7 +60,7 @@ public sealed class EngineContext
     /// <summary>Where the engine and the game write what happened; the host decides where it goes.</summary>
     public Log Log { get; }
 
-    /// <summary>The names of the scene's layers, for cameras' and raycasts' layer masks.</summary>
+    /// <summary>The names of the scene's layers, which ray casts' layer masks are made from.</summary>
     public LayerNames Layers { get; } = new();
 
     /// <summary>This frame's debug shapes.</summary>

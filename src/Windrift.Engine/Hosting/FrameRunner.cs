@@ -14,9 +14,9 @@ public sealed class FrameRunner
     public PointerDispatcher Pointer { get; } = new();
 
     /// <summary>
-    /// Runs one frame: time advances by <paramref name="deltaTime"/> seconds and <paramref name="input"/> is published, the pointer
-    /// events go out, then new components start, every component's frame runs and destroyed objects go. The runner keeps no
-    /// reference to <paramref name="input"/>, which the host may reuse for the next frame.
+    /// Runs one frame: time advances by <paramref name="deltaTime"/> seconds and <paramref name="input"/> is published, the
+    /// pointer events go out, then new components start, every component's frame runs and destroyed objects go. The
+    /// snapshot itself is published, not a copy: a host may refill the same one each frame, but not during a frame.
     /// </summary>
     public void RunFrame(Scene scene, float deltaTime, InputSnapshot input)
     {

@@ -15,7 +15,7 @@ public interface IFrameInput
     /// <summary>Mouse position in screen pixels, origin bottom-left, y up.</summary>
     Vec2 MousePosition { get; }
 
-    /// <summary>The primary mouse button (or, on a touch screen, whether the first finger is down).</summary>
+    /// <summary>The primary (left) mouse button.</summary>
     KeyState PrimaryButton { get; }
 
     /// <summary>Scroll-wheel movement this frame; positive away from the player.</summary>

@@ -50,8 +50,6 @@ public sealed class InputSnapshot : IFrameInput
     /// <summary>True on a machine with a mouse and keyboard rather than a touch screen.</summary>
     public bool IsDesktop { get; set; } = true;
 
-
-
     /// <inheritdoc/>
     public Touch GetTouch(int index) => touches[index];
 

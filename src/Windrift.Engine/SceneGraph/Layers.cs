@@ -8,7 +8,7 @@ public static class Layers
     /// <summary>The layer of the user interface's objects.</summary>
     public const int UI = 5;
 
-    /// <summary>The mask of every layer: what cameras and ray casts take unless told otherwise.</summary>
+    /// <summary>The mask of every layer: what a ray cast takes unless told otherwise.</summary>
     public const int Everything = ~0;
 
     /// <summary>How many layers there are: indexes 0..31, one bit each of a mask.</summary>

@@ -32,10 +32,7 @@ public sealed class SceneObject
     /// </summary>
     public string Name { get; set; }
 
-    /// <summary>
-    /// The layer (0..31, see <see cref="Layers"/>) cameras and ray casts filter the object by; children
-    /// do not inherit it.
-    /// </summary>
+    /// <summary>The layer (0..31, see <see cref="Layers"/>) ray casts filter the object by; children do not inherit it.</summary>
     public int Layer { get; set; }
 
     /// <summary>The object's placement: it always has one, made with the object.</summary>
