@@ -2,7 +2,7 @@
 //
 //   dotnet run tools/MakeGlobeTexture.cs [land.json] [out.qoi] [width]
 //
-// Defaults: ../shared/data/geography/land-50m.json beside the repository,
+// Defaults: tools/sources/land-50m.json,
 // src/Windrift.Game/Assets/Textures/Earth.qoi, 4096 pixels wide (height is half the width).
 // QOI rather than PNG: as lossless, and the game decodes it in a third of the time at start-up.
 // Column 0 is longitude -180, the last column +180; row 0 is latitude +90.
@@ -12,7 +12,7 @@ using System.Text.Json;
 string toolsDir = Path.GetDirectoryName((string)AppContext.GetData("EntryPointFilePath")!)!;
 string repoRoot = Path.GetFullPath(Path.Combine(toolsDir, ".."));
 string sourcePath = args.Length > 0 ? args[0]
-    : Path.GetFullPath(Path.Combine(repoRoot, "..", "shared", "data", "geography", "land-50m.json"));
+    : Path.Combine(toolsDir, "sources", "land-50m.json");
 string outputPath = args.Length > 1 ? args[1]
     : Path.Combine(repoRoot, "src", "Windrift.Game", "Assets", "Textures", "Earth.qoi");
 int width = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 4096;
