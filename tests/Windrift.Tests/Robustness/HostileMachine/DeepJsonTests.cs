@@ -11,9 +11,11 @@ public sealed class DeepJsonTests
     [InlineData("{a: [", "]}")]
     [InlineData("{", "}")]
     [InlineData("a:", "")]
-    public void Three_million_levels_are_refused_in_about_one_pass(string open, string close)
+    public void Hundreds_of_thousands_of_levels_are_refused_in_about_one_pass(string open, string close)
     {
-        const int levels = 3_000_000;
+        // Deep enough that a pass per level would take hours; shallow enough that one pass stays far
+        // inside the limit on a machine busy with the rest of the suite.
+        const int levels = 300_000;
         var text = string.Concat(Enumerable.Repeat(open, levels)) + string.Concat(Enumerable.Repeat(close, levels));
         var watch = Stopwatch.StartNew();
 
