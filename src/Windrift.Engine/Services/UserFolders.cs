@@ -1,16 +1,5 @@
 namespace Windrift.Engine.Services;
 
-/// <summary>The desktop systems the game is built for, as far as where files go.</summary>
-public enum DesktopSystem
-{
-    /// <summary>Linux and the BSDs: the XDG base directories.</summary>
-    Linux,
-    /// <summary>Windows: the roaming and local application data folders.</summary>
-    Windows,
-    /// <summary>macOS: the user's Library.</summary>
-    MacOS,
-}
-
 /// <summary>
 /// Where the game keeps the player's settings and its log, by each system's own custom: the XDG
 /// configuration and state folders on Linux, the roaming and local application data folders on
