@@ -59,13 +59,3 @@ internal sealed class StillLayerKey
 
     internal readonly record struct Entry(object? item, Matrix4x4 placement, Vector4 values, long a, long b);
 }
-
-/// <summary>The key the cached picture was drawn for.</summary>
-internal sealed class StillLayerSnapshot
-{
-    internal readonly List<StillLayerKey.Entry> entries = new(64);
-    internal bool held;
-
-    /// <summary>The picture no longer stands for any key (it was drawn over, or lost).</summary>
-    public void Forget() => held = false;
-}
