@@ -37,6 +37,9 @@ public sealed class BalloonManager : Singleton<BalloonManager>
     private float timeSinceLastComputeStep;
     private LandingBurstPool? landingBursts;
 
+    // Looked up by every balloon every step: found once.
+    private Found<WindManager> windManager;
+
     /// <summary>Seconds a balloon of this inflation (0..1) drifts: 4 empty, 12 full.</summary>
     private static float GetTotalDriftSeconds(float inflateAmount) => 4f + 8f * inflateAmount;
 
@@ -239,8 +242,8 @@ public sealed class BalloonManager : Singleton<BalloonManager>
     }
 
     /// <summary>The displacement per step that the wind at a balloon's position asks for.</summary>
-    private static Vec3 GetTangentVelocity(Vec3 position, WindLayer? layer) =>
-        (WindManager.Instance?.GetWindVector(position, layer) ?? Vec3.Zero) / 40f;
+    private Vec3 GetTangentVelocity(Vec3 position, WindLayer? layer) =>
+        (windManager.Get()?.GetWindVector(position, layer) ?? Vec3.Zero) / 40f;
 
     /// <summary>The arc: on the surface at both ends, highest (h²/8 above it) halfway through the drift.</summary>
     private static float GetDistanceFromEarthCenter(Balloon balloon)

@@ -66,6 +66,10 @@ public sealed class WindManager : Singleton<WindManager>
     private Task<List<(int index, WindLayer? layer, string? error)>>? loading;
     private int shownLayerIndex;
 
+    // Every balloon looks the wind up every step: the managers it goes through are found once.
+    private Found<Earth> earth;
+    private Found<DebugManager> debugManager;
+
     /// <summary>Raised when another height is shown, or when a height finishes loading.</summary>
     public event Action? LayersChanged;
 
@@ -133,12 +137,12 @@ public sealed class WindManager : Singleton<WindManager>
     public Point2Int? GetNodeIndexes(Vec3 position)
     {
         SetupIfSetupHasNotRun();
-        if (points is null || Earth.Instance is not { } earth)
+        if (points is null || earth.Get() is not { } globe)
         {
             return null;
         }
 
-        var lonLat = earth.GetLonLatFromPosition(position);
+        var lonLat = globe.GetLonLatFromPosition(position);
         return GetArrayIndexesFromLatLon(lonLat.Y, lonLat.X);
     }
 
@@ -241,15 +245,15 @@ public sealed class WindManager : Singleton<WindManager>
     public Vec3 GetWindVector(Vec3 position, bool highlightArrow)
     {
         SetupIfSetupHasNotRun();
-        if (points is null || Earth.Instance is not { } earth)
+        if (points is null || earth.Get() is not { } globe)
         {
             return Vec3.Zero;
         }
 
-        var lonLat = earth.GetLonLatFromPosition(position);
+        var lonLat = globe.GetLonLatFromPosition(position);
         var index = GetArrayIndexesFromLatLon(lonLat.Y, lonLat.X);
         var node = points[index.x, index.y];
-        if (highlightArrow || DebugManager.Instance is { HighlightWindArrow: true })
+        if (highlightArrow || debugManager.Get() is { HighlightWindArrow: true })
         {
             HighlightArrow(node);
         }
