@@ -129,11 +129,12 @@ public static class JSON
     }
 
     /// <summary>
-    /// How deep keys nest outside quoted strings: each colon opens a value that is read one level
-    /// down, until a comma or a closing bracket of its own level ends it. Counted in one pass, so a
-    /// run of bare colons ("a:a:a:...") is refused at once instead of after a pass per level.
+    /// How deep the text nests outside quoted strings, the deeper of its curly brackets and its keys:
+    /// each colon opens a value that is read one level down, until a comma or a closing bracket of
+    /// its own level ends it. Counted in one pass, so a run of bare colons ("a:a:a:...") is refused
+    /// at once instead of after a pass per level. Past the limit's brackets it stops counting.
     /// </summary>
-    internal static int KeyDepth(ReadOnlySpan<char> data)
+    internal static int NestingDepth(ReadOnlySpan<char> data)
     {
         // The keys open on each curly level above this one, and on this one.
         Span<int> outer = stackalloc int[MaxNesting + 2];
@@ -167,38 +168,12 @@ public static class JSON
 
                         outer[level++] = here;
                         here = 0;
+                        deepest = Math.Max(deepest, level);
                         break;
                     case '}' when level > 0:
                         total -= here;
                         here = outer[--level];
                         break;
-                }
-            }
-
-            escaped = c == '\\' && !escaped;
-        }
-
-        return deepest;
-    }
-
-    /// <summary>How deep curly brackets nest outside quoted strings, counted as the balance check counts them.</summary>
-    internal static int CurlyDepth(ReadOnlySpan<char> data)
-    {
-        int depth = 0, deepest = 0;
-        var inString = false;
-        var escaped = false;
-        foreach (var c in data)
-        {
-            if (!escaped)
-            {
-                if (c == '"')
-                {
-                    inString = !inString;
-                }
-                else if (!inString)
-                {
-                    depth += c == '{' ? 1 : c == '}' ? -1 : 0;
-                    deepest = Math.Max(deepest, depth);
                 }
             }
 

@@ -36,7 +36,7 @@ public sealed class JSONReader
     {
         // Each level scans its own value again, so the depth bounds the work: a text nested
         // deeper than any record is refused in one pass, before any level is read.
-        if (depth > MaxDepth || (depth == 0 && (JSON.CurlyDepth(data.Span) > MaxDepth || JSON.KeyDepth(data.Span) > MaxDepth)))
+        if (depth > MaxDepth || (depth == 0 && JSON.NestingDepth(data.Span) > MaxDepth))
         {
             throw new ArgumentException("JSON is nested more than " + MaxDepth + " levels deep.");
         }
