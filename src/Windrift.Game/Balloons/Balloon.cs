@@ -40,7 +40,7 @@ public sealed class Balloon : ComponentWithSetup
     private Found<DebugManager> debugManager;
     private Found<WindManager> windManager;
     private int lastGravityVectorFrame;
-    private FlightRecord? flight;
+    private FlightRecord flight;
 
     public int PlayerID => playerID;
 
@@ -57,7 +57,7 @@ public sealed class Balloon : ComponentWithSetup
     public Vec3 Position => Transform.Position;
 
     /// <summary>The ground under its latest flight, and the wind it flew in.</summary>
-    public FlightRecord Flight => flight ??= new FlightRecord();
+    public ref FlightRecord Flight => ref flight;
 
     /// <summary>Towards the globe's centre; worked out at most once a frame, so it does not follow moves within the frame.</summary>
     public Vec3 GravityUnitVector
@@ -136,7 +136,7 @@ public sealed class Balloon : ComponentWithSetup
     }
 
     /// <summary>A copy flies its own flights.</summary>
-    protected override void OnCopied() => flight = null;
+    protected override void OnCopied() => flight = default;
 
     protected override void Setup()
     {

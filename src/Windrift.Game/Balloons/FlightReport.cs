@@ -4,7 +4,7 @@ namespace Windrift.Balloons;
 public readonly record struct FlightReport(float GroundKilometres, float TargetKilometres, double RealSeconds)
 {
     /// <summary>The report of a balloon's flight, against a target at <paramref name="target"/>.</summary>
-    public static FlightReport Of(FlightRecord flight, Vec3 landing, Vec3 target)
+    public static FlightReport Of(ref FlightRecord flight, Vec3 landing, Vec3 target)
     {
         var fromTarget = FlightFigures.GroundDistance(landing, target);
         return new FlightReport(

@@ -120,7 +120,7 @@ public sealed class FlightTrails : ComponentWithSetup
     /// <summary>Lays the trail's new stretch: a band of quads, each edge across the path joined to the last so the band has no gaps.</summary>
     private void Extend(ref TrailCursor cursor, Balloon balloon)
     {
-        var flight = balloon.Flight;
+        ref var flight = ref balloon.Flight;
         var points = flight.Points;
         if (cursor.generation != flight.Generation)
         {
@@ -128,7 +128,7 @@ public sealed class FlightTrails : ComponentWithSetup
             cursor.drawnPoints = 0;
         }
 
-        if (points.Count == 0)
+        if (points.Length == 0)
         {
             return;
         }
@@ -142,9 +142,9 @@ public sealed class FlightTrails : ComponentWithSetup
 
         var landed = !balloon.IsDrifting;
         var expected = Math.Max(flight.ExpectedPoints - 1, 1);
-        for (var k = cursor.lastIndex + 1; k < points.Count; k++)
+        for (var k = cursor.lastIndex + 1; k < points.Length; k++)
         {
-            var isLast = landed && k == points.Count - 1;
+            var isLast = landed && k == points.Length - 1;
             var from = points[cursor.lastIndex];
             var to = points[k];
             if (!isLast && !Bends(cursor, from, to, k - cursor.lastIndex))

@@ -102,7 +102,7 @@ public sealed class PlayManager : Singleton<PlayManager>
             Services.Audio.Play(landingSound);
         }
 
-        var report = FlightReport.Of(balloon.Flight, balloon.Position, target);
+        var report = FlightReport.Of(ref balloon.Flight, balloon.Position, target);
         LastReport = report;
         AppendScore(GetScore(Vec3.Distance(target, balloon.Position), balloon.InflateAmount), report.TargetKilometres);
         flightReportCard?.Show(report);

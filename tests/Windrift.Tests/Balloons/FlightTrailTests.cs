@@ -24,7 +24,7 @@ public sealed class FlightTrailTests
         {
             moves++;
             var points = balloon.Flight.Points;
-            Assert.Equal(moves + 1, points.Count);
+            Assert.Equal(moves + 1, points.Length);
             Assert.Equal(20.5f, points[^1].Length(), 3);
             Assert.True(Vec3.Distance(Vec3.Normalize(points[^1]), Vec3.Normalize(balloon.Position)) < 1e-5f);
         }
@@ -32,7 +32,7 @@ public sealed class FlightTrailTests
         Assert.Equal(201, moves);
         Assert.True(Vec3.Distance(start, balloon.Flight.Points[0]) < 1e-4f);
         var alongPoints = 0f;
-        for (var i = 1; i < balloon.Flight.Points.Count; i++)
+        for (var i = 1; i < balloon.Flight.Points.Length; i++)
         {
             alongPoints += FlightFigures.GroundDistance(balloon.Flight.Points[i - 1], balloon.Flight.Points[i]);
         }

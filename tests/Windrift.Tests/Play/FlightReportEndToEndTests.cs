@@ -29,7 +29,7 @@ public sealed partial class FlightReportEndToEndTests
         var target = earth.GetLonLatFromPosition(play.Target.Transform.Position);
         var points = balloon.Flight.Points;
         var flown = 0.0;
-        for (var i = 1; i < points.Count; i++)
+        for (var i = 1; i < points.Length; i++)
         {
             flown += GreatCircle.Kilometres(earth.GetLonLatFromPosition(points[i - 1]), earth.GetLonLatFromPosition(points[i]));
         }
