@@ -34,7 +34,10 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
 
     private readonly byte[]? fileData;
     private readonly int[] codepoints;
-    private readonly Dictionary<int, Atlas> atlases = [];
+    // One place per whole pixel size, so a size first met in play (a card shown for the first time,
+    // a text shrunk to fit a new value) adds no object to collect.
+    private readonly Atlas[] atlases = new Atlas[ReferenceSize + 1];
+    private int atlasCount;
     private readonly Dictionary<int, int> glyphIndexes = [];
     private readonly int[] latinIndexes = new int[0x250];
     private float[] advances = [];
@@ -46,8 +49,7 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
         this.log = log;
         this.fileData = fileData;
         this.codepoints = codepoints;
-        var reference = Rasterise(ReferenceSize);
-        atlases[ReferenceSize] = reference;
+        ref var reference = ref AtlasFor(ReferenceSize);
         IsStandIn = !reference.owned;
         if (!IsStandIn)
         {
@@ -118,7 +120,7 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
     /// <summary>The rasterisation to draw a line of <paramref name="pixelSize"/> pixels from; main thread only.</summary>
     public Font FontFor(float pixelSize)
     {
-        var atlas = AtlasFor(pixelSize);
+        ref var atlas = ref AtlasFor(pixelSize);
         atlas.lastUse = ++useCounter;
         atlas.Upload();
         return atlas.font;
@@ -130,44 +132,52 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
     /// <summary>Lets go of the least used sizes; called between frames, when no draw still refers to them.</summary>
     public void Trim()
     {
-        while (atlases.Count > MostSizesKept)
+        while (atlasCount > MostSizesKept)
         {
             var oldest = -1;
             var oldestUse = long.MaxValue;
-            foreach (var (size, atlas) in atlases)
+            for (var size = SmallestSize; size < ReferenceSize; size++)
             {
-                if (size != ReferenceSize && atlas.lastUse < oldestUse)
+                if (atlases[size].made && atlases[size].lastUse < oldestUse)
                 {
                     oldest = size;
-                    oldestUse = atlas.lastUse;
+                    oldestUse = atlases[size].lastUse;
                 }
             }
 
-            UnloadAtlas(atlases[oldest]);
-            atlases.Remove(oldest);
+            Unload(oldest);
         }
     }
 
     public void Dispose()
     {
-        foreach (var atlas in atlases.Values)
+        for (var size = 0; size < atlases.Length; size++)
         {
-            UnloadAtlas(atlas);
+            if (atlases[size].made)
+            {
+                Unload(size);
+            }
         }
-
-        atlases.Clear();
     }
 
-    private Atlas AtlasFor(float pixelSize)
+    private ref Atlas AtlasFor(float pixelSize)
     {
         var size = Math.Clamp((int)MathF.Round(pixelSize), SmallestSize, ReferenceSize);
-        if (!atlases.TryGetValue(size, out var atlas))
+        ref var atlas = ref atlases[size];
+        if (!atlas.made)
         {
             atlas = Rasterise(size);
-            atlases[size] = atlas;
+            atlasCount++;
         }
 
-        return atlas;
+        return ref atlas;
+    }
+
+    private void Unload(int size)
+    {
+        UnloadAtlas(atlases[size]);
+        atlases[size] = default;
+        atlasCount--;
     }
 
     private void ReadMetrics(Font font)
@@ -265,7 +275,7 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
         return new Image { Data = both, Width = coverage.Width, Height = coverage.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
-    private static void UnloadAtlas(Atlas atlas)
+    private static void UnloadAtlas(in Atlas atlas)
     {
         if (atlas.picture is { } picture)
         {
@@ -290,8 +300,9 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
         }
     }
 
-    private sealed class Atlas(Font font, bool owned, Image? picture)
+    private struct Atlas(Font font, bool owned, Image? picture)
     {
+        public readonly bool made = true;
         public readonly bool owned = owned;
         public Font font = font;
         public Image? picture = picture;

@@ -18,4 +18,27 @@ public sealed class ShippedFontTests
             Assert.Equal(TextLayout.Measure("1 234", 10f, face), TextLayout.Measure("1\u00A0234", 10f, face));
         }
     }
+
+    [Fact]
+    public void A_size_first_met_in_play_and_sizes_let_go_leave_nothing_to_collect()
+    {
+        using var fonts = new FontSet(Path.Combine(GameAssets.Root, "Fonts"), new Log());
+        var face = fonts.Regular;
+        void MeetSizes(int from, int to)
+        {
+            for (var size = from; size < to; size++)
+            {
+                face.Prepare(size);
+            }
+
+            face.Trim();
+        }
+
+        // The first round also makes the native calls' first-use stubs.
+        MeetSizes(6, 50);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        MeetSizes(50, 120);
+        face.Prepare(37.4f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
