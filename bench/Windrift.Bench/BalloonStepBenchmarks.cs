@@ -6,8 +6,10 @@ namespace Windrift.Bench;
 
 /// <summary>
 /// One simulation step of every drifting balloon, as the game runs it (through the scene's
-/// transforms and the wind manager), against a bare kernel doing the same arithmetic on plain
-/// arrays. A balloon near the end of its flight starts again, in both, so none ever lands.
+/// transforms and the wind manager), against a bare kernel doing the same work on plain arrays:
+/// the same arithmetic, and the same record of the flight (the point of the ground under the
+/// balloon and the wind's speed, at every step). A balloon near the end of its flight starts
+/// again, in both, so none ever lands.
 /// </summary>
 [MemoryDiagnoser]
 public class BalloonStepBenchmarks
@@ -24,6 +26,9 @@ public class BalloonStepBenchmarks
     private float[] inflate = [];
     private Vec3[] wind = [];
     private int lonCount;
+    private Vec3[][] flightPoints = [];
+    private int[] flightCounts = [];
+    private float[] windSpeedSums = [];
 
     [Params(1, 1_000, 10_000)]
     public int Balloons { get; set; }
@@ -39,6 +44,9 @@ public class BalloonStepBenchmarks
         velocities = new Vec3[Balloons];
         drift = new float[Balloons];
         inflate = [.. balloons.Select(b => b.InflateAmount)];
+        flightPoints = [.. balloons.Select(_ => new Vec3[(int)(Restart / Step) + 2])];
+        flightCounts = new int[Balloons];
+        windSpeedSums = new float[Balloons];
         var manager = scene.Wind;
         lonCount = manager.lonCount;
         wind = new Vec3[manager.lonCount * manager.latCount];
@@ -49,7 +57,13 @@ public class BalloonStepBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public void BareKernel()
+    public void BareKernel() => Kernel(recordFlight: true);
+
+    /// <summary>The kernel as it was before flights were recorded: the arithmetic alone.</summary>
+    [Benchmark]
+    public void BareKernelWithoutFlightRecord() => Kernel(recordFlight: false);
+
+    private void Kernel(bool recordFlight)
     {
         for (var b = 0; b < positions.Length; b++)
         {
@@ -74,8 +88,20 @@ public class BalloonStepBenchmarks
             var k = Math.Clamp(0.03f + 0.03f * a, 0f, 1f);
             velocities[b] += (v - velocities[b]) * k;
             var q = p + velocities[b];
-            positions[b] = q * (r / q.Length());
-            drift[b] = t + Step > Restart ? 0f : t + Step;
+            var moved = q * (r / q.Length());
+            positions[b] = moved;
+            var restart = t + Step > Restart;
+            drift[b] = restart ? 0f : t + Step;
+
+            if (!recordFlight)
+            {
+                continue;
+            }
+
+            var count = restart ? 0 : flightCounts[b];
+            flightPoints[b][count] = moved * (20.5f / moved.Length());
+            flightCounts[b] = count + 1;
+            windSpeedSums[b] = (restart ? 0f : windSpeedSums[b]) + v.Length() * 40f;
         }
     }
 

@@ -90,8 +90,9 @@ def fmt_time(ns):
 
 
 methods = sorted({b["Method"] for b in benchmarks})
-kernel = next((m for m in methods if "Kernel" in m or "Bare" in m), None)
-step = next((m for m in methods if m != kernel and m not in ("ReadWindFile", "WindSetup")), None)
+kernel = "BareKernel" if "BareKernel" in methods else None
+arithmetic = "BareKernelWithoutFlightRecord" if "BareKernelWithoutFlightRecord" in methods else None
+step = "TickBalloon" if "TickBalloon" in methods else None
 
 lines = [
     "# Performance",
@@ -195,17 +196,24 @@ lines += [
     "",
     f"`{bench_cmd}`",
     "",
-    "| figure | measured | baseline (same run) | ratio | aim |",
-    "| --- | --- | --- | --- | --- |",
+    "The bare kernel does the step's work on plain arrays: the same arithmetic, and the same record of the",
+    "flight (the ground's point under the balloon and the wind's speed at every step, which the trails and the",
+    "landing's report are made from). The kernel without the record, the arithmetic alone, was the baseline",
+    "before flights were recorded; the step against it is given too, for comparison with earlier reports.",
+    "",
+    "| figure | measured | baseline (same run) | ratio | aim | against the arithmetic alone |",
+    "| --- | --- | --- | --- | --- | --- |",
 ]
 for count in (1, 1000, 10000):
     s, s_bytes = mean_ns(step, count) if step else (None, None)
     k, _ = mean_ns(kernel, count) if kernel else (None, None)
+    a, _ = mean_ns(arithmetic, count) if arithmetic else (None, None)
     r = f"{s / k:.2f}×" if s and k else "n/a"
-    lines.append(f"| balloon step, {count:,} balloons | {fmt_time(s)}, {s_bytes} B allocated | bare kernel {fmt_time(k)} | {r} | ≤ 3× |")
+    ra = f"{s / a:.2f}× ({fmt_time(a)})" if s and a else "n/a"
+    lines.append(f"| balloon step, {count:,} balloons | {fmt_time(s)}, {s_bytes} B allocated | bare kernel {fmt_time(k)} | {r} | ≤ 3× | {ra} |")
 w, _ = mean_ns("WindSetup")
 r, _ = mean_ns("ReadWindFile")
-lines.append(f"| wind set-up (10,585 nodes, every arrow) | {fmt_time(w)} | reading the file {fmt_time(r)} | {(w / r if w and r else 0):.2f}× | — |")
+lines.append(f"| wind set-up (10,585 nodes, every arrow) | {fmt_time(w)} | reading the file {fmt_time(r)} | {(w / r if w and r else 0):.2f}× | — | — |")
 
 lines += [
     "",
