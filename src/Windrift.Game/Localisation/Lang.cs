@@ -81,6 +81,8 @@ public enum Lang
     HintGauge = 75,
     HintTarget = 76,
     AboutFlightTime = 77,
+    FlightOneHour = 78,
+    FlightUnderAnHour = 79,
 
     // The pages' own texts, beside the keys above.
     MenuTitle = 100,

@@ -25,9 +25,19 @@ public static class FlightReportText
         AppendFilled(into, localisation.GetTranslation(Lang.FlightFromTarget), report.TargetKilometres, "N0", format);
         into.Append('\n');
         var hours = report.RealSeconds / 3600.0;
-        if (hours <= MostHours)
+        var wholeHours = Math.Round(hours);
+        if (wholeHours < 1.0)
         {
-            AppendFilled(into, localisation.GetTranslation(Lang.FlightHours), Math.Max(1.0, Math.Round(hours)), "N0", format);
+            // Calm air, or a hop: a count of hours would read "0 hours" or, rounded up, "1 hours".
+            into.Append(localisation.GetTranslation(Lang.FlightUnderAnHour));
+        }
+        else if (wholeHours == 1.0)
+        {
+            into.Append(localisation.GetTranslation(Lang.FlightOneHour));
+        }
+        else if (hours <= MostHours)
+        {
+            AppendFilled(into, localisation.GetTranslation(Lang.FlightHours), wholeHours, "N0", format);
         }
         else
         {

@@ -90,9 +90,14 @@ public sealed class FlightReportTests
 
     [Theory]
     [InlineData(false, 36000.0, "1,235 km over the ground\nLanded 88 km from the target\nReal wind would take 10 hours")]
+    [InlineData(false, 0.0, "1,235 km over the ground\nLanded 88 km from the target\nReal wind would take under an hour")]
+    [InlineData(false, 1000.0, "1,235 km over the ground\nLanded 88 km from the target\nReal wind would take under an hour")]
+    [InlineData(false, 4000.0, "1,235 km over the ground\nLanded 88 km from the target\nReal wind would take an hour")]
+    [InlineData(true, 5000.0, "1\u00A0235 km parcourus au-dessus du sol\nPosé à 88 km de la cible\nLe vrai vent mettrait une heure")]
+    [InlineData(false, 5500.0, "1,235 km over the ground\nLanded 88 km from the target\nReal wind would take 2 hours")]
     [InlineData(false, 388475.0, "1,235 km over the ground\nLanded 88 km from the target\nReal wind would take 4.5 days")]
     [InlineData(true, 388475.0, "1\u00A0235 km parcourus au-dessus du sol\nPosé à 88 km de la cible\nLe vrai vent mettrait 4,5 jours")]
-    public void The_report_reads_in_hours_up_to_two_days_and_in_days_beyond(bool french, double seconds, string expected)
+    public void The_report_reads_in_hours_up_to_two_days_and_in_days_beyond_and_says_one_hour_or_less_in_words(bool french, double seconds, string expected)
     {
         using var play = new PlayScene();
         LocalisationManager.Instance!.frenchOverride = french;
