@@ -109,7 +109,8 @@ public sealed class LocalisationManager : Singleton<LocalisationManager>
     {
         english = [];
         french = [];
-        var grid = CSVReader.SplitCsvGrid(csvText, '\t');
+        // A file saved with Windows line ends would otherwise keep a carriage return at the end of every French text.
+        var grid = CSVReader.SplitCsvGrid(csvText.Replace("\r\n", "\n", StringComparison.Ordinal), '\t');
         if (grid.GetLength(0) <= FrenchColumn)
         {
             throw new ArgumentException("the header needs a key, an English and a French column.");

@@ -179,7 +179,8 @@ public sealed class TranslationFileFuzzTests : IDisposable
         public static ExpectedReading Of(string text)
         {
             var entries = new Dictionary<Lang, (string, string)>();
-            var lines = text.Split('\n');
+            // Windows line ends count as plain ones; a lone carriage return stays in its cell.
+            var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
             var width = lines[0].Split('\t').Length;
             if (width < 3)
             {

@@ -45,4 +45,19 @@ public sealed class TextFileEncodingTests : HostileMachineTest
         Assert.Equal("Quitter le jeu", LocalisationManager.Instance!.GetTranslation(Lang.ExitApp));
         Assert.Empty(game.LogLines.Errors);
     }
+
+    [Fact]
+    public void A_translation_file_with_windows_line_ends_reads_as_the_shipped_one()
+    {
+        var shipped = File.ReadAllText(GameAssets.PathOf(LocalisationAssembly.TranslationFile));
+        File.WriteAllText(Path.Combine(Folder, LocalisationAssembly.TranslationFile), shipped.Replace("\n", "\r\n", StringComparison.Ordinal));
+
+        using var game = new FuzzedGame(null, null, storedSettings: null, systemLanguage: "fr", resourceRoot: Folder);
+        game.StartAndPlay();
+
+        var localisation = LocalisationManager.Instance!;
+        Assert.Equal("Le vrai vent mettrait une heure", localisation.GetTranslation(Lang.FlightOneHour));
+        Assert.All(Enum.GetValues<Lang>(), key => Assert.DoesNotContain('\r', localisation.GetTranslation(key)));
+        Assert.Empty(game.LogLines.Errors);
+    }
 }
