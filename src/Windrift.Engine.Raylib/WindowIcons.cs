@@ -65,22 +65,11 @@ internal static class WindowIcons
                 continue;
             }
 
-            string? problem;
-            byte[] file = [];
-            try
-            {
-                file = File.ReadAllBytes(path);
-                problem = PictureCheck.Problem(path, file) is { } damage ? "is damaged (" + damage + ")" : null;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-            {
-                problem = "could not be read (" + e.Message + ")";
-            }
-
-            var image = problem is null ? LoadImageFromMemory(".png", file) : default;
+            var file = PictureCheck.ReadWhole(path, out var problem);
+            var image = file is null ? default : LoadImageFromMemory(".png", file);
             if (image.Data == null)
             {
-                log.Warning($"The window icon '{path}' {problem ?? "could not be decoded"}; it is left out.");
+                log.Warning($"The window icon '{path}' {(file is null ? problem : "could not be decoded")}; it is left out.");
                 continue;
             }
 

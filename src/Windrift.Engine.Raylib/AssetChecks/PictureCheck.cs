@@ -36,6 +36,31 @@ internal static class PictureCheck
         }
     }
 
+    /// <summary>
+    /// The file's bytes once they are known to be a whole picture, else null, with why not in
+    /// <paramref name="problem"/> ("is damaged (…)" or "could not be read (…)").
+    /// </summary>
+    public static byte[]? ReadWhole(string path, out string problem)
+    {
+        try
+        {
+            var file = File.ReadAllBytes(path);
+            if (Problem(path, file) is not { } damage)
+            {
+                problem = "";
+                return file;
+            }
+
+            problem = "is damaged (" + damage + ")";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = "could not be read (" + e.Message + ")";
+        }
+
+        return null;
+    }
+
     public static void CheckSize(long width, long height)
     {
         if (width <= 0 || height <= 0 || width * height > MostPixels)

@@ -17,7 +17,6 @@ internal sealed class ColouredTrianglesRenderer : IDisposable
     private const int FirstCapacity = 1024;
 
     private readonly Dictionary<ColouredTriangles, Entry> entries = [];
-    private readonly Dictionary<ColouredTriangles, (int version, int count, Vec3 centre, float radius)> stillBoxes = [];
     private readonly List<ColouredTriangles> found = [];
     private readonly List<ColouredTriangles> gone = new(8);
     private RlMaterial? material;
@@ -53,28 +52,8 @@ internal sealed class ColouredTrianglesRenderer : IDisposable
                 continue;
             }
 
-            if (!stillBoxes.TryGetValue(set, out var box) || box.version != set.Version || box.count != set.VertexCount)
-            {
-                var (min, max) = (new Vec3(float.MaxValue), new Vec3(float.MinValue));
-                foreach (var position in set.Positions)
-                {
-                    min = Vec3.Min(min, position);
-                    max = Vec3.Max(max, position);
-                }
-
-                // Around the box's middle: for marks laid all over a globe, its centre.
-                var middle = (min + max) * 0.5f;
-                var farthest = 0f;
-                foreach (var position in set.Positions)
-                {
-                    farthest = MathF.Max(farthest, Vec3.DistanceSquared(position, middle));
-                }
-
-                box = (set.Version, set.VertexCount, GlSpace.ToGl(middle), MathF.Sqrt(farthest));
-                stillBoxes[set] = box;
-            }
-
-            bounds.AddSphere(box.centre, box.radius, view, projection, screen);
+            var (centre, radius) = EntryOf(set).SphereAround(set);
+            bounds.AddSphere(centre, radius, view, projection, screen);
         }
     }
 
@@ -92,12 +71,7 @@ internal sealed class ColouredTrianglesRenderer : IDisposable
                 continue;
             }
 
-            if (!entries.TryGetValue(set, out var entry))
-            {
-                entry = new Entry();
-                entries[set] = entry;
-            }
-
+            var entry = EntryOf(set);
             if (!any)
             {
                 // See-through marks: tested against the depth of what is drawn, never hiding anything themselves.
@@ -161,19 +135,18 @@ internal sealed class ColouredTrianglesRenderer : IDisposable
             entries[set].Dispose();
             entries.Remove(set);
         }
+    }
 
-        foreach (var set in stillBoxes.Keys)
+    /// <summary>The set's mesh and bounds, made empty the first time; its storage is made when it is first synced.</summary>
+    private Entry EntryOf(ColouredTriangles set)
+    {
+        if (!entries.TryGetValue(set, out var entry))
         {
-            if (!set.IsAlive)
-            {
-                gone.Add(set);
-            }
+            entry = new Entry();
+            entries[set] = entry;
         }
 
-        foreach (var set in gone)
-        {
-            stillBoxes.Remove(set);
-        }
+        return entry;
     }
 
     private sealed class Entry : IDisposable
@@ -184,6 +157,33 @@ internal sealed class ColouredTrianglesRenderer : IDisposable
         private int sent;
         private int version = -1;
         private int count;
+        private (int version, int count, Vec3 centre, float radius) sphere = (-1, -1, Vec3.Zero, 0f);
+
+        /// <summary>A GL-space sphere around the set's triangles, worked out again only when the set changed.</summary>
+        public (Vec3 centre, float radius) SphereAround(ColouredTriangles set)
+        {
+            if (sphere.version != set.Version || sphere.count != set.VertexCount)
+            {
+                var (min, max) = (new Vec3(float.MaxValue), new Vec3(float.MinValue));
+                foreach (var position in set.Positions)
+                {
+                    min = Vec3.Min(min, position);
+                    max = Vec3.Max(max, position);
+                }
+
+                // Around the box's middle: for marks laid all over a globe, its centre.
+                var middle = (min + max) * 0.5f;
+                var farthest = 0f;
+                foreach (var position in set.Positions)
+                {
+                    farthest = MathF.Max(farthest, Vec3.DistanceSquared(position, middle));
+                }
+
+                sphere = (set.Version, set.VertexCount, GlSpace.ToGl(middle), MathF.Sqrt(farthest));
+            }
+
+            return (sphere.centre, sphere.radius);
+        }
 
         public unsafe void Sync(ColouredTriangles set)
         {

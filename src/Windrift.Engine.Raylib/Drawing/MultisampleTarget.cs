@@ -11,7 +11,6 @@ internal sealed class MultisampleTarget : IDisposable
 {
     private const int Samples = 4;
     private const int Rgba8 = 0x8058;
-    private const int Depth24 = 0x81A6;
 
     private readonly OffscreenFramebuffer buffers = new(Samples);
     private readonly Log log;
@@ -28,16 +27,12 @@ internal sealed class MultisampleTarget : IDisposable
     /// <summary>Makes the frame's drawing go into the target, made anew when the window's size changed; false if the driver refused it.</summary>
     public bool Begin(int frameWidth, int frameHeight)
     {
-        if (frameWidth != buffers.Width || frameHeight != buffers.Height || !buffers.IsMade)
+        if (!buffers.BindAt(frameWidth, frameHeight, Rgba8, OffscreenFramebuffer.Depth24, OffscreenFramebuffer.DepthAttachment))
         {
-            if (!buffers.Make(frameWidth, frameHeight, Rgba8, Depth24, OffscreenFramebuffer.DepthAttachment))
-            {
-                log.Warning($"The driver refused a multisampled framebuffer of {frameWidth}x{frameHeight}; drawing without multisampling.");
-                return false;
-            }
+            log.Warning($"The driver refused a multisampled framebuffer of {frameWidth}x{frameHeight}; drawing without multisampling.");
+            return false;
         }
 
-        buffers.Bind();
         return true;
     }
 

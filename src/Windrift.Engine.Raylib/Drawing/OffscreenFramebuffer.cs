@@ -10,6 +10,7 @@ internal sealed unsafe class OffscreenFramebuffer : IDisposable
     public const int ColourBit = 0x4000;
     public const int DepthBit = 0x0100;
     public const int DepthAttachment = 0x8D00;
+    public const int Depth24 = 0x81A6;
 
     private const int Framebuffer = 0x8D40;
     private const int ReadFramebuffer = 0x8CA8;
@@ -76,8 +77,20 @@ internal sealed unsafe class OffscreenFramebuffer : IDisposable
         return complete;
     }
 
-    /// <summary>Makes drawing go into this framebuffer.</summary>
-    public void Bind() => bindFramebuffer(Framebuffer, framebuffer);
+    /// <summary>
+    /// Makes drawing go into this framebuffer, made anew (see <see cref="Make"/>) when it is not yet
+    /// made at this size; false, with drawing left on the window, when the driver refused it.
+    /// </summary>
+    public bool BindAt(int width, int height, int colourFormat, int depthFormat, int depthAttachment)
+    {
+        if ((width != Width || height != Height || !IsMade) && !Make(width, height, colourFormat, depthFormat, depthAttachment))
+        {
+            return false;
+        }
+
+        bindFramebuffer(Framebuffer, framebuffer);
+        return true;
+    }
 
     /// <summary>Makes drawing go into the window's framebuffer again.</summary>
     public void BindWindow() => bindFramebuffer(Framebuffer, 0);

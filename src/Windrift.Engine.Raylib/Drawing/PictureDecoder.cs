@@ -101,24 +101,13 @@ internal sealed class PictureDecoder : IDisposable
     /// </summary>
     private byte[]? ReadChecked(EngineTexture texture, string path)
     {
-        string problem;
-        try
+        var file = PictureCheck.ReadWhole(path, out var problem);
+        if (file is null)
         {
-            var file = File.ReadAllBytes(path);
-            if (PictureCheck.Problem(path, file) is not { } damage)
-            {
-                return file;
-            }
-
-            problem = "is damaged (" + damage + ")";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            problem = "could not be read (" + e.Message + ")";
+            log.Warning($"The picture '{path}' {problem}; '{texture.Name}' shows a plain stand-in.");
         }
 
-        log.Warning($"The picture '{path}' {problem}; '{texture.Name}' shows a plain stand-in.");
-        return null;
+        return file;
     }
 
     private unsafe Image Decode(EngineTexture texture)

@@ -12,9 +12,9 @@ namespace Windrift.Engine.Raylib.Drawing;
 internal sealed unsafe class StillLayerTarget : IDisposable
 {
     private const int DepthStencilAttachment = 0x821A;
+    // Without alpha, as the window's own colours are: llvmpipe copies such a picture about a tenth faster.
     private const int Rgb8 = 0x8051;
     private const int Depth16 = 0x81A5;
-    private const int Depth24 = 0x81A6;
     private const int Depth32 = 0x81A7;
     private const int Depth24Stencil8 = 0x88F0;
     private const int NoError = 0;
@@ -22,7 +22,7 @@ internal sealed unsafe class StillLayerTarget : IDisposable
 
     private static readonly (int format, int attachment)[] DepthCandidates =
     [
-        (Depth24Stencil8, DepthStencilAttachment), (Depth24, OffscreenFramebuffer.DepthAttachment), (Depth32, OffscreenFramebuffer.DepthAttachment), (Depth16, OffscreenFramebuffer.DepthAttachment),
+        (Depth24Stencil8, DepthStencilAttachment), (OffscreenFramebuffer.Depth24, OffscreenFramebuffer.DepthAttachment), (Depth32, OffscreenFramebuffer.DepthAttachment), (Depth16, OffscreenFramebuffer.DepthAttachment),
     ];
 
     private readonly OffscreenFramebuffer buffers = new(samples: 0);
@@ -59,17 +59,13 @@ internal sealed unsafe class StillLayerTarget : IDisposable
     /// <summary>Makes drawing go into the target, made anew for a new size; false (and unusable from then on) if the driver refused it.</summary>
     public bool Begin(int frameWidth, int frameHeight)
     {
-        if (frameWidth != buffers.Width || frameHeight != buffers.Height || !buffers.IsMade)
+        if (!buffers.BindAt(frameWidth, frameHeight, Rgb8, depthFormat.format, depthFormat.attachment))
         {
-            if (!Make(frameWidth, frameHeight))
-            {
-                log.Info($"The driver refused an offscreen picture of {frameWidth}x{frameHeight}: the still layers are drawn every frame.");
-                IsUsable = false;
-                return false;
-            }
+            log.Info($"The driver refused an offscreen picture of {frameWidth}x{frameHeight}: the still layers are drawn every frame.");
+            IsUsable = false;
+            return false;
         }
 
-        buffers.Bind();
         return true;
     }
 
@@ -117,8 +113,7 @@ internal sealed unsafe class StillLayerTarget : IDisposable
     {
         foreach (var candidate in DepthCandidates)
         {
-            depthFormat = candidate;
-            var made = Make(1, 1);
+            var made = buffers.Make(1, 1, Rgb8, candidate.format, candidate.attachment);
             ClearErrors();
             if (made)
             {
@@ -143,7 +138,4 @@ internal sealed unsafe class StillLayerTarget : IDisposable
         {
         }
     }
-
-    // Without alpha, as the window's own colours are: llvmpipe copies such a picture about a tenth faster.
-    private bool Make(int frameWidth, int frameHeight) => buffers.Make(frameWidth, frameHeight, Rgb8, depthFormat.format, depthFormat.attachment);
 }

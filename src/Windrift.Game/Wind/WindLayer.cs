@@ -95,7 +95,12 @@ public sealed class WindLayer
 
     private void Remember(WindFileReport? report)
     {
-        for (var i = 0; report is not null && i < LonCount; i++)
+        if (report is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < LonCount; i++)
         {
             for (var j = 0; j < LatCount; j++)
             {
