@@ -30,11 +30,24 @@ public abstract class Component
 {
     private bool enabled = true;
 
+    // The transform is kept beside its object: a step of thousands of components reads it through
+    // one reference fewer, and so touches one object fewer each.
+    private SceneObject sceneObject = null!;
+    private Transform? transform;
+
     /// <summary>The object this component is attached to.</summary>
-    public SceneObject SceneObject { get; internal set; } = null!;
+    public SceneObject SceneObject
+    {
+        get => sceneObject;
+        internal set
+        {
+            sceneObject = value;
+            transform = value?.Transform;
+        }
+    }
 
     /// <summary>The object's transform: where this component sits in the world.</summary>
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => transform ?? sceneObject.Transform;
 
     /// <summary>The engine context of the scene this component is in; for one in no scene (a template's), the entered context.</summary>
     /// <exception cref="InvalidOperationException">The component is in no scene and no context is entered.</exception>

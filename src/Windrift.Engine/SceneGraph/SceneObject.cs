@@ -11,6 +11,7 @@ public sealed class SceneObject
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private SceneObject? parent;
 
     /// <summary>
     /// A new active object on the default layer, under <paramref name="parent"/> (at its local origin)
@@ -39,7 +40,15 @@ public sealed class SceneObject
     public Transform Transform { get; }
 
     /// <summary>The object above this one, or null for a root or a loose template.</summary>
-    public SceneObject? Parent { get; private set; }
+    public SceneObject? Parent
+    {
+        get => parent;
+        private set
+        {
+            parent = value;
+            Transform.Parent = value?.Transform;
+        }
+    }
 
     /// <summary>The children, in sibling order (the order UI draws them in, later ones on top).</summary>
     public IReadOnlyList<SceneObject> Children => children;

@@ -36,8 +36,8 @@ public sealed class Transform
     /// <summary>Goes up on every change of this transform's own values; drawing caches compare it.</summary>
     public int Version { get; private set; }
 
-    /// <summary>The parent object's transform, or null for a root.</summary>
-    public Transform? Parent => SceneObject.Parent?.Transform;
+    /// <summary>The parent object's transform, or null for a root; kept by the object as it is parented.</summary>
+    public Transform? Parent { get; internal set; }
 
     /// <summary>Position relative to the parent (world space for a root).</summary>
     public Vec3 LocalPosition

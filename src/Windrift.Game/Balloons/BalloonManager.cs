@@ -210,7 +210,9 @@ public sealed class BalloonManager : Singleton<BalloonManager>
     internal void TickBalloon(Balloon balloon)
     {
         var a = balloon.InflateAmount;
-        if (balloon.DriftSeconds > GetTotalDriftSeconds(a))
+        var total = GetTotalDriftSeconds(a);
+        var t = balloon.DriftSeconds;
+        if (t > total)
         {
             if (balloon.IsDrifting)
             {
@@ -224,14 +226,14 @@ public sealed class BalloonManager : Singleton<BalloonManager>
 
         // Read once: the position goes through the scene's transforms.
         var position = balloon.Position;
-        if (balloon.DriftSeconds == 0f)
+        if (t == 0f)
         {
             // A flight starts over (a replay) from where the balloon now stands.
             balloon.Flight.Start(position, GetFlightSteps(a));
         }
 
         var v = GetTangentVelocity(position, balloon.windLayer);
-        var r = GetDistanceFromEarthCenter(balloon);
+        var r = GetDistanceFromEarthCenter(t, total);
         var k = Math.Clamp(0.03f + 0.03f * a, 0f, 1f);
         balloon.previousTangentVelocity += (v - balloon.previousTangentVelocity) * k;
         var q = position + balloon.previousTangentVelocity;
@@ -246,10 +248,8 @@ public sealed class BalloonManager : Singleton<BalloonManager>
         (windManager.Get()?.GetWindVector(position, layer) ?? Vec3.Zero) / 40f;
 
     /// <summary>The arc: on the surface at both ends, highest (h²/8 above it) halfway through the drift.</summary>
-    private static float GetDistanceFromEarthCenter(Balloon balloon)
+    private static float GetDistanceFromEarthCenter(float t, float total)
     {
-        var total = GetTotalDriftSeconds(balloon.InflateAmount);
-        var t = balloon.DriftSeconds;
         if (t > total)
         {
             return Constants.EarthRadius;
