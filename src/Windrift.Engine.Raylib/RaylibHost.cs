@@ -112,13 +112,16 @@ public static class RaylibHost
 
         try
         {
+            // Before anything else, and before the frame rate is capped: the window shows the game at once.
+            using var fonts = early.Fonts();
+            TitleCard.Draw(product.Name, fonts);
+            var titleDrawn = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             SetWindowTitle(product.Title);
             WindowIcons.Apply(AssetsRoot, context.Log);
             SetWindowMinSize(640, 360);
             SetExitKey(KeyboardKey.Null);
             SetTargetFPS(options.Uncapped ? 0 : 60);
             var window = WindowMemory.Restore(remembered, context.Log);
-            using var fonts = early.Fonts();
             // The globe's large texture goes up while the scene's first update may still be running.
             early.WaitForPictures();
             textures.UploadPending();
@@ -128,7 +131,7 @@ public static class RaylibHost
             context.Services.TextMeasurer = fonts;
             try
             {
-                return Loop(options, scene, early, runner, input, renderer, multisample, window, started);
+                return Loop(options, scene, early, runner, input, renderer, multisample, window, started, titleDrawn);
             }
             finally
             {
@@ -171,7 +174,7 @@ public static class RaylibHost
 
     private static string AssetsRoot => AssetFolder.Of(AppContext.BaseDirectory);
 
-    private static int Loop(HostOptions options, Scene scene, EarlyStart early, FrameRunner runner, DeviceInput input, SceneRenderer renderer, MultisampleTarget? multisample, WindowMemory window, long started)
+    private static int Loop(HostOptions options, Scene scene, EarlyStart early, FrameRunner runner, DeviceInput input, SceneRenderer renderer, MultisampleTarget? multisample, WindowMemory window, long started, double titleDrawn)
     {
         var application = early.Application;
         var stats = options.FrameStatsFrames > 0 ? new FrameStats(options.FrameStatsFrames, options.WarmUpFrames) : null;
@@ -230,7 +233,7 @@ public static class RaylibHost
             stats?.FrameEnded(update, draw);
             if (stats is { IsDone: true })
             {
-                Console.WriteLine(stats.Report((int)size.X, (int)size.Y, firstFrame));
+                Console.WriteLine(stats.Report((int)size.X, (int)size.Y, titleDrawn, firstFrame));
                 Console.WriteLine($"world-canvas rebuilds: {renderer.WorldCanvases.Rebuilds}");
                 stats = null;
             }

@@ -22,6 +22,7 @@ def read_stats(path):
         "p99": r"99th percentile: ([\d.]+) ms",
         "bytes": r"allocated per frame: ([\d.]+) bytes",
         "first": r"first frame drawn: ([\d.]+) ms",
+        "scene": r"scene's first frame drawn: ([\d.]+) ms",
         "update": r"median game update: ([\d.]+) ms",
         "calls": r"median drawing calls: ([\d.]+) ms",
     }.items():
@@ -177,7 +178,12 @@ cells = []
 for s in SIZES:
     value = median(ratios("play", "bare", s, "first", "first"))
     cells.append(f"{stat('play', s, 'first'):.0f} ms against {stat('bare', s, 'first'):.0f} ms, {ratio_text('play', 'bare', s, 'first', 'first')}: {verdict(value is not None and value <= 1.3)}")
-lines.append(f"| start-up to the first drawn frame ≤ 1.3× a bare window's | {cells[0]} | {cells[1]} |")
+lines.append(f"| start-up to the first drawn frame (the title card) ≤ 1.3× a bare window's | {cells[0]} | {cells[1]} |")
+cells = []
+for s in SIZES:
+    value = median(ratios("play", "bare", s, "scene", "first"))
+    cells.append(f"{stat('play', s, 'scene'):.0f} ms against {stat('bare', s, 'first'):.0f} ms, {ratio_text('play', 'bare', s, 'scene', 'first')}: {verdict(value is not None and value <= 1.3)}")
+lines.append(f"| start-up to the scene's first frame (the menu with the globe; the title card comes first) ≤ 1.3× a bare window's | {cells[0]} | {cells[1]} |")
 cells = []
 for s in SIZES:
     a, b = stat("play", s, "bytes"), stat("drag", s, "bytes")

@@ -20,11 +20,11 @@ public sealed class Camera : Component
     /// <summary>The camera the game means by "the main camera".</summary>
     public bool isMain;
 
-    /// <summary>
-    /// What the window shows where nothing is drawn, cleared to before each frame (a deep night blue by
-    /// default).
-    /// </summary>
-    public Colour backgroundColour = new(0.02f, 0.03f, 0.07f);
+    /// <summary>A deep night blue: what a camera clears to unless told otherwise, and what the window shows before the scene's first frame.</summary>
+    public static readonly Colour DefaultBackground = new(0.02f, 0.03f, 0.07f);
+
+    /// <summary>What the window shows where nothing is drawn, cleared to before each frame.</summary>
+    public Colour backgroundColour = DefaultBackground;
 
     /// <summary>
     /// Moves the picture's centre off the window's centre (in halves of the window: (1, 0) puts it

@@ -101,6 +101,33 @@ public class WindowSmokeTests
         }
     }
 
+    /// <summary>The window shows the title card as soon as it opens, before the scene's first frame, which waits for the scene to load.</summary>
+    [SkippableFact]
+    public void The_title_card_is_drawn_before_the_scene_is_ready()
+    {
+        SkipWithoutDisplay();
+
+        var folder = Directory.CreateTempSubdirectory("windrift-start-");
+        try
+        {
+            var (exitCode, output) = RunGame(folder.FullName, "--frame-stats", "3");
+            Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+            var card = Milliseconds(output, "first frame drawn: ");
+            var scene = Milliseconds(output, "scene's first frame drawn: ");
+            Assert.True(card < scene, output);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+
+        static int Milliseconds(string output, string label)
+        {
+            var line = output.Split('\n').Single(line => line.StartsWith(label, StringComparison.Ordinal));
+            return int.Parse(line[label.Length..line.IndexOf(" ms", StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
     /// <summary>
     /// Without a sound card the sound library writes a few dozen lines of its own to the terminal,
     /// before the game can say anything: only the game's one warning may show. Scripted runs open
