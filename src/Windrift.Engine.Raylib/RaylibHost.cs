@@ -125,8 +125,10 @@ public static class RaylibHost
             // The globe's large texture goes up while the scene's first update may still be running.
             early.WaitForPictures();
             textures.UploadPending();
+            // So does trying the still picture's copy, which holds nothing on the GPU until it is drawn into.
+            var stillTarget = StillLayerTarget.Choose(options.StillPicture, context.Log);
             var scene = early.Join();
-            using var renderer = new SceneRenderer(early.Drawing, context.Log, options.StillPicture);
+            using var renderer = new SceneRenderer(early.Drawing, context.Log, stillTarget);
             using var multisample = ChooseMultisampling(options, context.Log);
             context.Services.TextMeasurer = fonts;
             try

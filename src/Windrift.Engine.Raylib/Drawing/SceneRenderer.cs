@@ -51,20 +51,19 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> seeThrough = [];
     private readonly StillLayerKey stillKey = new();
     private readonly StillLayerSnapshot cachedKey = new();
-    private StillLayerTarget? stillTarget;
-    private bool stillTargetTried;
+    private readonly StillLayerTarget? stillTarget;
     private readonly FarthestFirst farthestFirst = new();
     private readonly List<Occluder> occluders = [];
-    private readonly Log log;
-    private readonly StillPicture stillPicture;
     private Vec3 eye;
     private int frame;
 
-    /// <summary>Draws with the parts made ahead of the window (and owns them from here on).</summary>
-    public SceneRenderer(DrawPreparation prepared, Log log, StillPicture stillPicture)
+    /// <summary>
+    /// Draws with the parts made ahead of the window, and with the still layers' picture when there is
+    /// one (see <see cref="StillLayerTarget.Choose"/>); owns them all from here on.
+    /// </summary>
+    public SceneRenderer(DrawPreparation prepared, Log log, StillLayerTarget? stillTarget)
     {
-        this.log = log;
-        this.stillPicture = stillPicture;
+        this.stillTarget = stillTarget;
         impostors = new ImpostorDrawer(log);
         fonts = prepared.Fonts;
         textures = prepared.Textures;
@@ -290,23 +289,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>By default only under a software renderer: a GPU draws the layers about as fast as it copies a window-sized picture with its depth.</summary>
-    private bool UsesStillPicture()
-    {
-        if (!stillTargetTried)
-        {
-            stillTargetTried = true;
-            if (SoftwareRenderers.UseStillPicture(stillPicture, SoftwareRenderers.WindowRenderer()))
-            {
-                stillTarget = StillLayerTarget.TryCreate(log);
-                if (stillTarget is not null)
-                {
-                    log.Info("The still layers (the globe and its arrows) are kept in a picture, drawn again only when they change.");
-                }
-            }
-        }
-
-        return stillTarget is { IsUsable: true };
-    }
+    private bool UsesStillPicture() => stillTarget is { IsUsable: true };
 
     /// <summary>Draws the still layers: the still opaque meshes with their rims, then the still marks and canvases over them.</summary>
     private void DrawStill(in StillPass pass)

@@ -36,8 +36,30 @@ internal sealed unsafe class StillLayerTarget : IDisposable
     /// <summary>False once the target gave up: the still layers are then drawn every frame.</summary>
     public bool IsUsable { get; private set; }
 
+    /// <summary>
+    /// The target, where the window's renderer gains by one (or the player asked for it) and the
+    /// driver can copy it; otherwise null, and the still layers are drawn every frame. Trying the
+    /// copy compiles a software renderer's copying shaders, tens of milliseconds: call it while the
+    /// main thread would otherwise wait, before the first frame.
+    /// </summary>
+    public static StillLayerTarget? Choose(StillPicture choice, Log log)
+    {
+        if (!SoftwareRenderers.UseStillPicture(choice, SoftwareRenderers.WindowRenderer()))
+        {
+            return null;
+        }
+
+        var target = TryCreate(log);
+        if (target is not null)
+        {
+            log.Info("The still layers (the globe and its arrows) are kept in a picture, drawn again only when they change.");
+        }
+
+        return target;
+    }
+
     /// <summary>Null when the GL calls it needs are missing or the window's depth storage has no match.</summary>
-    public static StillLayerTarget? TryCreate(Log log)
+    private static StillLayerTarget? TryCreate(Log log)
     {
         var target = new StillLayerTarget(log);
         if (!target.buffers.HasEntries || target.getError == null)
