@@ -301,11 +301,14 @@ public sealed class WindManager : Singleton<WindManager>
             windArrowsContainer.Transform.Position = Vec3.Zero;
         }
 
+        // The file is read and parsed on a worker while the arrows are made: neither needs the other,
+        // and both lie on the way to the first frame.
+        var csvText = windVectorCSV is null ? null : Services.Resources.Load(windVectorCSV, Log);
+        var parsing = csvText is null ? null : Task.Run(() => (values: CSVReader.ParseFloatCSV(csvText, out var rowsRead), rowsRead));
         SetupWindPoints();
 
         WindFileReport? report = null;
-        var csvText = windVectorCSV is null ? null : Services.Resources.Load(windVectorCSV, Log);
-        if (csvText is null)
+        if (parsing is null)
         {
             Log.Info("No wind vector CSV. Using random values.");
             SetRandomWind(0);
@@ -316,7 +319,8 @@ public sealed class WindManager : Singleton<WindManager>
             report = new WindFileReport(lonCount, latCount);
             try
             {
-                SetWindWithCSV(csvText, report);
+                var (values, rowsRead) = parsing.GetAwaiter().GetResult();
+                SetWindWithCSV(values, rowsRead, report);
             }
             catch (Exception e) when (e is FormatException or IndexOutOfRangeException)
             {
@@ -412,9 +416,8 @@ public sealed class WindManager : Singleton<WindManager>
     /// A row whose speed overflows a float stops the reading like a cell that is not a number:
     /// an infinite speed would turn every arrow's size and the balloons' positions into NaN.
     /// </summary>
-    private void SetWindWithCSV(string csvText, WindFileReport report)
+    private void SetWindWithCSV(float[,] f, bool[] rowsRead, WindFileReport report)
     {
-        var f = CSVReader.ParseFloatCSV(csvText, out var rowsRead);
         var width = f.GetLength(0);
         if (width < 4)
         {
