@@ -78,6 +78,7 @@ public static class RaylibHost
     private static int Play(HostOptions options, EngineContext context, Func<EngineContext, Scene> buildScene)
     {
         var started = Stopwatch.GetTimestamp();
+        StartUpWithoutCollections.Begin();
         SetTraceLogLevel(TraceLogLevel.Warning);
         var runner = new FrameRunner();
         var input = new DeviceInput(options.Script);
@@ -230,6 +231,7 @@ public static class RaylibHost
             if (frame == 1)
             {
                 firstFrame = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                StartUpWithoutCollections.End();
             }
 
             stats?.FrameEnded(update, draw);
