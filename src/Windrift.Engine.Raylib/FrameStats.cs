@@ -55,7 +55,7 @@ internal sealed class FrameStats(int frames, int warmUpFrames = FrameStats.Defau
     }
 
     /// <summary>The figures, with when the window's first frame (the title card) and the scene's first frame were drawn.</summary>
-    public string Report(int width, int height, double firstFrameMilliseconds, double sceneFrameMilliseconds)
+    public string Report(int width, int height, double titleCardMilliseconds, double sceneFrameMilliseconds)
     {
         var sorted = Sorted(milliseconds);
         var allocated = allocatedAtEnd - allocatedAtStart;
@@ -68,7 +68,7 @@ internal sealed class FrameStats(int frames, int warmUpFrames = FrameStats.Defau
             string.Create(c, $"99th percentile: {Percentile(sorted, 0.99):F2} ms"),
             string.Create(c, $"median game update: {Percentile(Sorted(updates), 0.5):F2} ms, median drawing calls: {Percentile(Sorted(draws), 0.5):F2} ms (the rest is the swap, where the GPU catches up)"),
             string.Create(c, $"allocated per frame: {(recorded > 0 ? (double)allocated / recorded : 0):F1} bytes ({allocated} bytes in all)"),
-            string.Create(c, $"first frame drawn: {firstFrameMilliseconds:F0} ms after start"),
+            string.Create(c, $"first frame drawn: {titleCardMilliseconds:F0} ms after start"),
             string.Create(c, $"scene's first frame drawn: {sceneFrameMilliseconds:F0} ms after start"));
     }
 

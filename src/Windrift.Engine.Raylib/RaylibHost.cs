@@ -181,7 +181,7 @@ public static class RaylibHost
     {
         var application = early.Application;
         var stats = options.FrameStatsFrames > 0 ? new FrameStats(options.FrameStatsFrames, options.WarmUpFrames) : null;
-        var firstFrame = 0.0;
+        var sceneFrame = 0.0;
         var frame = 0;
         while (!WindowShouldClose() && !application.QuitRequested)
         {
@@ -230,14 +230,14 @@ public static class RaylibHost
             EndDrawing();
             if (frame == 1)
             {
-                firstFrame = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                sceneFrame = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 StartUpWithoutCollections.End();
             }
 
             stats?.FrameEnded(update, draw);
             if (stats is { IsDone: true })
             {
-                Console.WriteLine(stats.Report((int)size.X, (int)size.Y, titleDrawn, firstFrame));
+                Console.WriteLine(stats.Report((int)size.X, (int)size.Y, titleDrawn, sceneFrame));
                 Console.WriteLine($"world-canvas rebuilds: {renderer.WorldCanvases.Rebuilds}");
                 stats = null;
             }

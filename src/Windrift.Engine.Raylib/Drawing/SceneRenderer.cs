@@ -288,7 +288,7 @@ internal sealed class SceneRenderer : IDisposable
         return stillTarget!.CopyToWindow(x, y, width, height);
     }
 
-    /// <summary>By default only under a software renderer: a GPU draws the layers about as fast as it copies a window-sized picture with its depth.</summary>
+    /// <summary>False without a target (see <see cref="StillLayerTarget.Choose"/>) or once it gave up.</summary>
     private bool UsesStillPicture() => stillTarget is { IsUsable: true };
 
     /// <summary>Draws the still layers: the still opaque meshes with their rims, then the still marks and canvases over them.</summary>

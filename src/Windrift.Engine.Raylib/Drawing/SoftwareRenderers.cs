@@ -30,7 +30,11 @@ internal static unsafe class SoftwareRenderers
         _ => !IsSoftware(renderer),
     };
 
-    /// <summary>Whether to keep the still layers in a cached picture, given the choice and the window's renderer.</summary>
+    /// <summary>
+    /// Whether to keep the still layers in a cached picture, given the choice and the window's
+    /// renderer: by default only under a software renderer, as a GPU draws the layers about as fast
+    /// as it copies a window-sized picture with its depth.
+    /// </summary>
     public static bool UseStillPicture(StillPicture choice, string? renderer) => choice switch
     {
         StillPicture.On => true,

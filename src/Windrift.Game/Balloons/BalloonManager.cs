@@ -247,14 +247,9 @@ public sealed class BalloonManager : Singleton<BalloonManager>
     private Vec3 GetTangentVelocity(Vec3 position, WindLayer? layer) =>
         (windManager.Get()?.GetWindVector(position, layer) ?? Vec3.Zero) / 40f;
 
-    /// <summary>The arc: on the surface at both ends, highest (h²/8 above it) halfway through the drift.</summary>
+    /// <summary>The arc: on the surface at both ends, highest (h²/8 above it) halfway through the drift; a step past the end lands the balloon before it gets here.</summary>
     private static float GetDistanceFromEarthCenter(float t, float total)
     {
-        if (t > total)
-        {
-            return Constants.EarthRadius;
-        }
-
         var h = total / 2f;
         return Constants.EarthRadius + (h * h - (t - h) * (t - h)) / 8f;
     }
