@@ -20,15 +20,16 @@ public sealed class Balloon : ComponentWithSetup
     /// <summary>The visible body: its scale shows the inflation, its material the player colour.</summary>
     public SceneObject? balloonSceneObject;
 
+    /// <summary>The displacement of the last simulation step, kept so the next one can ease towards the wind.</summary>
+    /// <remarks>Declared before the other structs, so the runtime puts it beside the step's other fields.</remarks>
+    public Vec3 previousTangentVelocity;
+
     private int playerID;
     private bool isDrifting;
     private Vec3 startPosition;
     private Quat startRotation = Quat.Identity;
     private float inflateAmount;
     private float driftSeconds;
-
-    /// <summary>The displacement of the last simulation step, kept so the next one can ease towards the wind.</summary>
-    public Vec3 previousTangentVelocity;
 
     /// <summary>The height whose wind carries the balloon: the one shown when it was released, kept to its landing.</summary>
     public WindLayer? windLayer;
@@ -40,7 +41,12 @@ public sealed class Balloon : ComponentWithSetup
     private Found<DebugManager> debugManager;
     private Found<WindManager> windManager;
     private int lastGravityVectorFrame;
-    private FlightRecord flight;
+
+    // Its record among its manager's, side by side with the other balloons' (see FlightRecords);
+    // its own only when no manager placed it.
+    private FlightRecords? flights;
+    private int flightSlot;
+    private FlightRecord ownFlight;
 
     public int PlayerID => playerID;
 
@@ -57,7 +63,7 @@ public sealed class Balloon : ComponentWithSetup
     public Vec3 Position => Transform.Position;
 
     /// <summary>The ground under its latest flight, and the wind it flew in.</summary>
-    public ref FlightRecord Flight => ref flight;
+    public ref FlightRecord Flight => ref flights is null ? ref ownFlight : ref flights[flightSlot];
 
     /// <summary>Towards the globe's centre; worked out at most once a frame, so it does not follow moves within the frame.</summary>
     public Vec3 GravityUnitVector
@@ -135,8 +141,19 @@ public sealed class Balloon : ComponentWithSetup
         Context.Debug.Sphere(end, 0.3f, WindLineColour);
     }
 
+    /// <summary>Keeps its flights in <paramref name="slot"/> of <paramref name="records"/> from now on.</summary>
+    public void KeepFlightIn(FlightRecords records, int slot)
+    {
+        flights = records;
+        flightSlot = slot;
+    }
+
     /// <summary>A copy flies its own flights.</summary>
-    protected override void OnCopied() => flight = default;
+    protected override void OnCopied()
+    {
+        flights = null;
+        ownFlight = default;
+    }
 
     protected override void Setup()
     {

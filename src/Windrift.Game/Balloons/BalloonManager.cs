@@ -36,6 +36,7 @@ public sealed class BalloonManager : Singleton<BalloonManager>
     private float determinismIntervalSeconds = 0.02f;
     private float timeSinceLastComputeStep;
     private LandingBurstPool? landingBursts;
+    private readonly FlightRecords flights = new();
 
     // Looked up by every balloon every step: found once.
     private Found<WindManager> windManager;
@@ -86,6 +87,7 @@ public sealed class BalloonManager : Singleton<BalloonManager>
 
         // The flight's room is made here, so a balloon in the air allocates nothing.
         var steps = GetFlightSteps(balloon.InflateAmount);
+        balloon.KeepFlightIn(flights, flights.Add());
         balloon.Flight.Start(balloon.Position, steps);
         flightTrails?.Reserve(steps, balloons.Count);
         ReserveLandingBursts();
@@ -141,6 +143,7 @@ public sealed class BalloonManager : Singleton<BalloonManager>
         }
 
         balloons = [];
+        flights.Clear();
         flightTrails?.Clear();
     }
 

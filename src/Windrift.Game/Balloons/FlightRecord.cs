@@ -6,14 +6,15 @@ namespace Windrift.Balloons;
 /// The ground under a balloon's flight: the point of the surface under it at the start and after
 /// every step, the ground distance along them, and the wind it flew in. Kept until the next
 /// flight of the balloon; a trail is drawn from it and a landing reported from it.
-/// <para>A value held inside its balloon and reached by reference (<see cref="Balloon.Flight"/>):
-/// every balloon adds a point at every step, and with thousands in the air a separate object, or
-/// the far start of the points' array, would each cost a cache miss per balloon per step. So a
-/// step writes to the balloon's own memory only, and its points go to the array a few at a time.</para>
+/// <para>A value held in its manager's <see cref="FlightRecords"/> and reached by reference
+/// (<see cref="Balloon.Flight"/>): every balloon adds a point at every step, and with thousands in
+/// the air a separate object, or the far start of the points' array, would each cost a cache miss
+/// per balloon per step. So a step writes to the record alone, and its points go to the array a
+/// couple at a time.</para>
 /// </summary>
 public struct FlightRecord
 {
-    private const int Pending = 8;
+    private const int Pending = 2;
 
     private Vec3[]? points;
     private int stored;
@@ -75,6 +76,19 @@ public struct FlightRecord
         stored = 1;
         pendingCount = 0;
         expectedPoints = steps + 1;
+        groundDistance = 0f;
+        groundDistanceCount = 0;
+        windSpeedSum = 0f;
+        windSamples = 0;
+        Generation++;
+    }
+
+    /// <summary>No flight, as a new record: the points' room is kept for the next flight.</summary>
+    public void Forget()
+    {
+        stored = 0;
+        pendingCount = 0;
+        expectedPoints = 0;
         groundDistance = 0f;
         groundDistanceCount = 0;
         windSpeedSum = 0f;
