@@ -21,7 +21,7 @@ internal static class TitleCard
     {
         BeginDrawing();
         Rlgl.LoadIdentity();
-        ClearBackground(RaylibColours.From(Camera.DefaultBackground));
+        FrameClear.Clear(RaylibColours.From(Camera.DefaultBackground));
         if (!fonts.IsStandIn)
         {
             var width = GetRenderWidth();

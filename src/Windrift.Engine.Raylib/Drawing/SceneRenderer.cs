@@ -4,7 +4,6 @@ using Windrift.Engine.Maths;
 using Windrift.Engine.Raylib.Fonts;
 using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
-using static Raylib_cs.Raylib;
 
 namespace Windrift.Engine.Raylib.Drawing;
 
@@ -105,7 +104,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         else
         {
-            ClearBackground(RaylibColours.From(camera?.backgroundColour ?? Colour.Black));
+            FrameClear.Clear(RaylibColours.From(camera?.backgroundColour ?? Colour.Black));
         }
 
         if (scene is null)
@@ -173,7 +172,7 @@ internal sealed class SceneRenderer : IDisposable
         var pass = new StillPass(scene, camera, volume, lit, view, projection, screenSize, multisampled);
         if (!DrawStillFromPicture(pass))
         {
-            ClearBackground(RaylibColours.From(camera.backgroundColour));
+            FrameClear.Clear(RaylibColours.From(camera.backgroundColour));
             DrawStill(pass);
         }
 
@@ -252,7 +251,7 @@ internal sealed class SceneRenderer : IDisposable
             return false;
         }
 
-        ClearBackground(RaylibColours.From(pass.camera.backgroundColour));
+        FrameClear.Clear(RaylibColours.From(pass.camera.backgroundColour));
         DrawStill(pass);
         Rlgl.DrawRenderBatchActive();
         stillTarget.End();
@@ -284,7 +283,7 @@ internal sealed class SceneRenderer : IDisposable
         marks.AddStillBounds(ref bounds, pass.view, pass.projection, pass.screenSize);
         worldCanvases.AddStillBounds(ref bounds, pass.view, pass.projection, pass.screenSize);
         var (x, y, width, height) = bounds.Pixels(pass.screenSize);
-        ClearBackground(RaylibColours.From(pass.camera.backgroundColour));
+        FrameClear.Clear(RaylibColours.From(pass.camera.backgroundColour));
         return stillTarget!.CopyToWindow(x, y, width, height);
     }
 
