@@ -21,9 +21,11 @@ for project in src/Windrift bench/Windrift.Bench bench/Windrift.FrameBench; do
 done
 
 echo "BenchmarkDotNet: balloon step and wind set-up..."
+# Fifteen iterations, not the short job's three: with three, the error of the 10,000-balloon step was
+# wider than the step itself on this shared machine.
 dotnet run -c Release --no-build --project bench/Windrift.Bench -- \
   --filter '*BalloonStepBenchmarks*' '*WindSetupBenchmarks*' \
-  --job short --exporters json --artifacts "$out/bdn" > "$out/bdn.log"
+  --launchCount 1 --warmupCount 3 --iterationCount 15 --exporters json --artifacts "$out/bdn" > "$out/bdn.log"
 
 game=src/Windrift/bin/Release/net10.0/Windrift.dll
 framebench=bench/Windrift.FrameBench/bin/Release/net10.0/Windrift.FrameBench.dll

@@ -21,7 +21,7 @@ internal static class TitleCard
     {
         BeginDrawing();
         Rlgl.LoadIdentity();
-        FrameClear.Clear(RaylibColours.From(Camera.DefaultBackground));
+        ClearBackground(RaylibColours.From(Camera.DefaultBackground));
         if (!fonts.IsStandIn)
         {
             var width = GetRenderWidth();

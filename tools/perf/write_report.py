@@ -195,7 +195,7 @@ for label, a, b in (("play page against the empty window", "play", "bare"), ("pl
 cells = [f"update {ms(stat('play', s, 'update'))}, drawing calls {ms(stat('play', s, 'calls'))}" for s in SIZES]
 lines.append(f"| play page, main thread's share (median) | {cells[0]} | {cells[1]} |")
 
-bench_cmd = "dotnet run -c Release --project bench/Windrift.Bench -- --filter '*BalloonStepBenchmarks*' '*WindSetupBenchmarks*' --job short"
+bench_cmd = "dotnet run -c Release --project bench/Windrift.Bench -- --filter '*BalloonStepBenchmarks*' '*WindSetupBenchmarks*' --launchCount 1 --warmupCount 3 --iterationCount 15"
 lines += [
     "",
     "## Simulation",
