@@ -23,9 +23,10 @@ done
 echo "BenchmarkDotNet: balloon step and wind set-up..."
 # Fifteen iterations, not the short job's three: with three, the error of the 10,000-balloon step was
 # wider than the step itself on this shared machine.
-dotnet run -c Release --no-build --project bench/Windrift.Bench -- \
-  --filter '*BalloonStepBenchmarks*' '*WindSetupBenchmarks*' \
-  --launchCount 1 --warmupCount 3 --iterationCount 15 --exporters json --artifacts "$out/bdn" > "$out/bdn.log"
+# The report prints them as the command that repeats this part of the run.
+bench=(--filter '*BalloonStepBenchmarks*' '*WindSetupBenchmarks*' --launchCount 1 --warmupCount 3 --iterationCount 15)
+dotnet run -c Release --no-build --project bench/Windrift.Bench -- "${bench[@]}" \
+  --exporters json --artifacts "$out/bdn" > "$out/bdn.log"
 
 game=src/Windrift/bin/Release/net10.0/Windrift.dll
 framebench=bench/Windrift.FrameBench/bin/Release/net10.0/Windrift.FrameBench.dll
@@ -80,5 +81,5 @@ crop menu title 150 100 64
 crop play balloons 540 540 90
 crop play score 40 150 90
 
-python3 tools/perf/write_report.py "$out" docs/performance.md
+BENCH_ARGS="$(printf '%s\n' "${bench[@]}")" python3 tools/perf/write_report.py "$out" docs/performance.md
 echo "Wrote docs/performance.md"

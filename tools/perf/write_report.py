@@ -4,6 +4,7 @@ import glob
 import json
 import os
 import re
+import shlex
 import sys
 
 out, target = sys.argv[1], sys.argv[2]
@@ -195,7 +196,11 @@ for label, a, b in (("play page against the empty window", "play", "bare"), ("pl
 cells = [f"update {ms(stat('play', s, 'update'))}, drawing calls {ms(stat('play', s, 'calls'))}" for s in SIZES]
 lines.append(f"| play page, main thread's share (median) | {cells[0]} | {cells[1]} |")
 
-bench_cmd = "dotnet run -c Release --project bench/Windrift.Bench -- --filter '*BalloonStepBenchmarks*' '*WindSetupBenchmarks*' --launchCount 1 --warmupCount 3 --iterationCount 15"
+# The benchmarks' arguments as tools/measure-performance.sh ran them, one a line.
+bench_args = [a for a in os.environ.get("BENCH_ARGS", "").split("\n") if a]
+if not bench_args:
+    sys.exit("BENCH_ARGS is not set: run tools/measure-performance.sh, which sets it.")
+bench_cmd = "dotnet run -c Release --project bench/Windrift.Bench -- " + " ".join(shlex.quote(a) for a in bench_args)
 lines += [
     "",
     "## Simulation",

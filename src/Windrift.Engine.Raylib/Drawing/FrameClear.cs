@@ -10,7 +10,8 @@ namespace Windrift.Engine.Raylib.Drawing;
 /// </summary>
 internal static unsafe class FrameClear
 {
-    private const int ColourDepthAndStencil = 0x4000 | 0x0100 | 0x0400;
+    private const int StencilBit = 0x0400;
+    private const int ColourDepthAndStencil = OffscreenFramebuffer.ColourBit | OffscreenFramebuffer.DepthBit | StencilBit;
 
     private static readonly delegate* unmanaged<int, void> clear = (delegate* unmanaged<int, void>)RaylibGlEntries.Find("glad_glClear");
 

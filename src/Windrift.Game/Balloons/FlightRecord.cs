@@ -72,15 +72,10 @@ public struct FlightRecord
             points = GC.AllocateUninitializedArray<Vec3>(steps + 1, pinned: true);
         }
 
+        Forget();
         points[0] = SurfacePoint(position);
         stored = 1;
-        pendingCount = 0;
         expectedPoints = steps + 1;
-        groundDistance = 0f;
-        groundDistanceCount = 0;
-        windSpeedSum = 0f;
-        windSamples = 0;
-        Generation++;
     }
 
     /// <summary>No flight, as a new record: the points' room is kept for the next flight.</summary>
