@@ -108,11 +108,13 @@ public class BalloonStepBenchmarks
     [Benchmark]
     public void TickBalloon()
     {
+        // As the game steps them: where they stand in the world read once for all of them.
         var manager = scene.Balloons;
+        var space = manager.BalloonSpace;
         for (var b = 0; b < balloons.Count; b++)
         {
             var balloon = balloons[b];
-            manager.TickBalloon(balloon);
+            manager.TickBalloon(balloon, space);
             if (balloon.DriftSeconds > Restart)
             {
                 balloon.StartDrift();

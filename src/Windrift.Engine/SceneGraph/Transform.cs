@@ -101,6 +101,16 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Where this transform's children stand in the world, read once for a batch of them.</summary>
+    public ChildSpace ChildSpace
+    {
+        get
+        {
+            var invertible = TryGetWorldToLocal(out var toLocal);
+            return new ChildSpace(this, worldMatrix, invertible, toLocal);
+        }
+    }
+
     /// <summary>Rotation in world space; set, the local rotation is worked out from the parent's.</summary>
     public Quat Rotation
     {

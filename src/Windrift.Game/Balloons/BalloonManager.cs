@@ -191,6 +191,7 @@ public sealed class BalloonManager : Singleton<BalloonManager>
             return;
         }
 
+        var space = BalloonSpace;
         var list = balloons;
         for (var b = 0; b < list.Count; b++)
         {
@@ -202,15 +203,21 @@ public sealed class BalloonManager : Singleton<BalloonManager>
 
             for (var step = 0; step < n; step++)
             {
-                TickBalloon(balloon);
+                TickBalloon(balloon, space);
             }
         }
 
         timeSinceLastComputeStep -= determinismIntervalSeconds * n;
     }
 
+    /// <summary>Where the balloons stand in the world; it holds for a frame's steps, which move only the balloons.</summary>
+    internal ChildSpace BalloonSpace => (balloonContainer ?? SceneObject).Transform.ChildSpace;
+
+    /// <summary>One fixed step of a balloon, on its own.</summary>
+    internal void TickBalloon(Balloon balloon) => TickBalloon(balloon, BalloonSpace);
+
     /// <summary>One fixed step of a balloon: land it if its time is up, otherwise ease its velocity towards the wind and move it along its arc.</summary>
-    internal void TickBalloon(Balloon balloon)
+    internal void TickBalloon(Balloon balloon, in ChildSpace space)
     {
         var a = balloon.InflateAmount;
         var total = GetTotalDriftSeconds(a);
@@ -227,8 +234,7 @@ public sealed class BalloonManager : Singleton<BalloonManager>
             return;
         }
 
-        // Read once: the position goes through the scene's transforms.
-        var position = balloon.Position;
+        var position = space.PositionOf(balloon.Transform);
         if (t == 0f)
         {
             // A flight starts over (a replay) from where the balloon now stands.
@@ -241,7 +247,7 @@ public sealed class BalloonManager : Singleton<BalloonManager>
         balloon.previousTangentVelocity += (v - balloon.previousTangentVelocity) * k;
         var q = position + balloon.previousTangentVelocity;
         var moved = q * (r / q.Length());
-        balloon.Transform.Position = moved;
+        space.Place(balloon.Transform, moved);
         balloon.AddToDriftSeconds(determinismIntervalSeconds);
         balloon.Flight.AddStep(moved, v.Length() / FlightFigures.WindFractionPerStep);
     }

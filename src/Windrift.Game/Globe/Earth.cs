@@ -66,7 +66,10 @@ public sealed class Earth : Singleton<Earth>
     }
 
     /// <summary>Longitude (x) and latitude (y) in degrees of a world point, seen from the world origin.</summary>
-    public Vec2 GetLonLatFromPosition(Vec3 position)
+    public Vec2 GetLonLatFromPosition(Vec3 position) => LonLatOf(position);
+
+    /// <summary>The longitude and latitude, in degrees, of the direction from the world's origin to a point.</summary>
+    public static Vec2 LonLatOf(Vec3 position)
     {
         var longitude = VecMath.Angle(Vec3.UnitX, new Vec3(position.X, 0f, position.Z));
         if (position.Z < 0f)

@@ -129,8 +129,10 @@ public sealed class WindManager : Singleton<WindManager>
             return GetWindVector(position, false);
         }
 
-        var index = GetNodeIndexes(position);
-        return index is { } ij ? layer.Wind3D[ij.x, ij.y] : Vec3.Zero;
+        // Every balloon's every step: the cell found straight from the position, as GetNodeIndexes finds it.
+        var lonLat = Earth.LonLatOf(position);
+        var ij = GetArrayIndexesFromLatLon(lonLat.Y, lonLat.X);
+        return layer.Wind3D[ij.x, ij.y];
     }
 
     /// <summary>The indexes of the node whose cell holds a world position, as a balloon's look-up finds it.</summary>
