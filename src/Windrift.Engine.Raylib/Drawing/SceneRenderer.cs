@@ -53,6 +53,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StillLayerTarget? stillTarget;
     private readonly FarthestFirst farthestFirst = new();
     private readonly List<Occluder> occluders = [];
+    private readonly bool handsOverEarly;
     private Vec3 eye;
     private int frame;
 
@@ -63,6 +64,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(DrawPreparation prepared, Log log, StillLayerTarget? stillTarget)
     {
         this.stillTarget = stillTarget;
+        handsOverEarly = SoftwareRenderers.IsSoftware(SoftwareRenderers.WindowRenderer());
         impostors = new ImpostorDrawer(log);
         fonts = prepared.Fonts;
         textures = prepared.Textures;
@@ -307,6 +309,12 @@ internal sealed class SceneRenderer : IDisposable
         var position = pass.camera.Transform.Position;
         meshDrawer.Flush();
         rims.Flush(pass.lit, position, pass.camera.fieldOfView, pass.screenSize, pass.camera.backgroundColour);
+        if (handsOverEarly)
+        {
+            // While its threads fill the globe, this thread sorts the arrows (see RendererHandOver).
+            RendererHandOver.Now();
+        }
+
         marks.Draw(overCanvases: false, still: true);
         worldCanvases.Draw(pass.scene, GlSpace.ToGl(position), still: true);
         marks.Draw(overCanvases: true, still: true);
