@@ -9,7 +9,7 @@ import sys
 
 out, target = sys.argv[1], sys.argv[2]
 SIZES = ("1280x720", "1920x1080")
-WINDOWS = ("play", "noflow", "nocache", "drag", "globe", "bare", "quad", "copy", "upscale", "balloons50", "balloons5000")
+WINDOWS = ("play", "noflow", "nocache", "drag", "globe", "bare", "quad", "copy", "upscale", "balloons50", "balloons5000", "barecold", "startcold")
 
 
 def read_stats(path):
@@ -109,6 +109,8 @@ lines = [
     "GL_RENDERER, and multisamples 4× through a framebuffer of its own unless the name is a software",
     "renderer's (llvmpipe, softpipe, swrast, and the like), where 4× samples would cost about half the frame.",
     "Every figure here is without multisampling, as a player under llvmpipe gets it (`--msaa on|off` forces either).",
+    "Mesa keeps the shaders llvmpipe compiles in a cache on disk; every figure is with that cache filled by earlier",
+    "runs, as a returning player has it, except the start-up \"with the shader cache empty\", as on a first start.",
     "",
     "Under a software renderer the still layers (the globe, its rim, its graticule and the wind arrows) are kept in",
     "a picture of the window's size, colour and depth, and copied onto the window each frame while nothing they are",
@@ -185,6 +187,15 @@ for s in SIZES:
     value = median(ratios("play", "bare", s, "scene", "first"))
     cells.append(f"{stat('play', s, 'scene'):.0f} ms against {stat('bare', s, 'first'):.0f} ms, {ratio_text('play', 'bare', s, 'scene', 'first')}: {verdict(value is not None and value <= 1.3)}")
 lines.append(f"| start-up to the scene's first frame (the menu with the globe; the title card comes first) ≤ 1.3× a bare window's | {cells[0]} | {cells[1]} |")
+cells = []
+for s in SIZES:
+    first, scene, bare = stat("startcold", s, "first"), stat("startcold", s, "scene"), stat("barecold", s, "first")
+    if None in (first, scene, bare):
+        cells.append("n/a")
+        continue
+    cells.append(f"title card {first:.0f} ms, scene {scene:.0f} ms, against a bare window's {bare:.0f} ms: "
+                 f"{ratio_text('startcold', 'barecold', s, 'first', 'first')} and {ratio_text('startcold', 'barecold', s, 'scene', 'first')}")
+lines.append(f"| start-up with the shader cache empty, as on a first start (for orientation) | {cells[0]} | {cells[1]} |")
 cells = []
 for s in SIZES:
     a, b = stat("play", s, "bytes"), stat("drag", s, "bytes")
