@@ -5,7 +5,9 @@
 # while the globe is dragged, beside honest baselines: an empty window without multisampling, one
 # full-screen textured quad (the fill floor) and the textured globe alone; steady play with and
 # without the still layers' cached picture; 5,000 balloons against 50; start-up against a bare
-# window, with llvmpipe's shader cache as a returning player has it and empty as on a first start; and what copying a finished picture or scaling up a smaller one costs. It also takes the before/after crops of edge smoothing.
+# window, with llvmpipe's shader cache as a returning player has it and empty as on a first start;
+# and what copying a finished picture or scaling up a smaller one costs. It also takes the
+# before/after crops of edge smoothing.
 # Ratios compare figures of this one run. ROUNDS (default 3) and FRAMES (default 600) set its length.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -42,7 +44,7 @@ done
 
 # Each run starts from no settings, so a toggle or a first-play hint remembered by one run does not change the next.
 display() { local size=$1; shift; rm -rf "$XDG_CONFIG_HOME" "$XDG_STATE_HOME"; xvfb-run -a -s "-screen 0 ${size}x24" "$@"; }
-# Every other run finds the shaders llvmpipe compiled before in its cache on disk, as a returning player does.
+# A start with llvmpipe's shader cache empty; the other runs find the shaders it compiled before on disk, as a returning player does.
 cold() { local cache=/tmp/windrift-perf/cold-shader-cache; rm -rf "$cache"; mkdir -p "$cache"; (export MESA_SHADER_CACHE_DIR="$cache"; display "$@"); }
 
 # The machine is shared: each window figure is measured in several rounds, taken in turn, and the

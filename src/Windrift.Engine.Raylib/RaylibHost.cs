@@ -127,10 +127,11 @@ public static class RaylibHost
             early.WaitForPictures();
             textures.UploadPending();
             // So does trying the still picture's copy, which holds nothing on the GPU until it is drawn into.
-            var stillTarget = StillLayerTarget.Choose(options.StillPicture, context.Log);
+            var rendererName = SoftwareRenderers.WindowRenderer();
+            var stillTarget = StillLayerTarget.Choose(options.StillPicture, rendererName, context.Log);
             var scene = early.Join();
-            using var renderer = new SceneRenderer(early.Drawing, context.Log, stillTarget);
-            using var multisample = ChooseMultisampling(options, context.Log);
+            using var renderer = new SceneRenderer(early.Drawing, context.Log, stillTarget, SoftwareRenderers.IsSoftware(rendererName));
+            using var multisample = ChooseMultisampling(options, rendererName, context.Log);
             context.Services.TextMeasurer = fonts;
             try
             {
@@ -155,9 +156,8 @@ public static class RaylibHost
     /// once it is open, and under a software renderer 4× samples roughly double every frame, so
     /// edges are smoothed in the shaders there instead.
     /// </summary>
-    private static MultisampleTarget? ChooseMultisampling(HostOptions options, Log log)
+    private static MultisampleTarget? ChooseMultisampling(HostOptions options, string? name, Log log)
     {
-        var name = SoftwareRenderers.WindowRenderer();
         var target = SoftwareRenderers.UseMultisampling(options.Multisampling, name) ? MultisampleTarget.TryCreate(log) : null;
         log.Info($"Drawing with {name ?? "an unnamed renderer"}, {(target is null ? "edges smoothed in the shaders" : "4x multisampling")}.");
         return target;

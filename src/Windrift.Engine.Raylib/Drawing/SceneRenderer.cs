@@ -59,12 +59,13 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws with the parts made ahead of the window, and with the still layers' picture when there is
-    /// one (see <see cref="StillLayerTarget.Choose"/>); owns them all from here on.
+    /// one (see <see cref="StillLayerTarget.Choose"/>); owns them all from here on. Under a software
+    /// renderer (<paramref name="softwareRenderer"/>) it hands the globe over early (see <see cref="RendererHandOver"/>).
     /// </summary>
-    public SceneRenderer(DrawPreparation prepared, Log log, StillLayerTarget? stillTarget)
+    public SceneRenderer(DrawPreparation prepared, Log log, StillLayerTarget? stillTarget, bool softwareRenderer)
     {
         this.stillTarget = stillTarget;
-        handsOverEarly = SoftwareRenderers.IsSoftware(SoftwareRenderers.WindowRenderer());
+        handsOverEarly = softwareRenderer;
         impostors = new ImpostorDrawer(log);
         fonts = prepared.Fonts;
         textures = prepared.Textures;

@@ -40,11 +40,12 @@ internal sealed unsafe class StillLayerTarget : IDisposable
     /// The target, where the window's renderer gains by one (or the player asked for it) and the
     /// driver can copy it; otherwise null, and the still layers are drawn every frame. Trying the
     /// copy compiles a software renderer's copying shaders, tens of milliseconds: call it while the
-    /// main thread would otherwise wait, before the first frame.
+    /// main thread would otherwise wait, before the first frame. <paramref name="renderer"/> is the
+    /// window's renderer as the driver names it (<see cref="SoftwareRenderers.WindowRenderer"/>).
     /// </summary>
-    public static StillLayerTarget? Choose(StillPicture choice, Log log)
+    public static StillLayerTarget? Choose(StillPicture choice, string? renderer, Log log)
     {
-        if (!SoftwareRenderers.UseStillPicture(choice, SoftwareRenderers.WindowRenderer()))
+        if (!SoftwareRenderers.UseStillPicture(choice, renderer))
         {
             return null;
         }
