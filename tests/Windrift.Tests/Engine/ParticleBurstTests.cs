@@ -17,9 +17,7 @@ public sealed class ParticleBurstTests
 
         var elsewhere = new Vec3(0f, 14.5f, 14.5f);
         reused.Transform.Position = elsewhere;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        reused.Replay();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.During(reused.Replay));
 
         var fresh = AddBurst(scene, "Fresh", elsewhere);
         Assert.Equal(fresh.Particles.ToArray(), reused.Particles.ToArray());

@@ -40,16 +40,16 @@ public sealed class TextTests
     {
         var text = new Text();
         text.SetText("0".AsSpan());
-        Span<char> digits = stackalloc char[11];
+        var digits = new char[11];
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var value = 1; value < 100_000; value *= 3)
+        Assert.Equal(0, ThreadAllocations.During(() =>
         {
-            value.TryFormat(digits, out var length, provider: System.Globalization.CultureInfo.InvariantCulture);
-            text.SetText(digits[..length]);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var value = 1; value < 100_000; value *= 3)
+            {
+                value.TryFormat(digits, out var length, provider: System.Globalization.CultureInfo.InvariantCulture);
+                text.SetText(digits.AsSpan(0, length));
+            }
+        }));
         Assert.Equal("59049", text.Characters.ToString());
     }
 }

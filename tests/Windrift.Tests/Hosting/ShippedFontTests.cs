@@ -36,9 +36,10 @@ public sealed class ShippedFontTests
 
         // The first round also makes the native calls' first-use stubs.
         MeetSizes(6, 50);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        MeetSizes(50, 120);
-        face.Prepare(37.4f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.During(() =>
+        {
+            MeetSizes(50, 120);
+            face.Prepare(37.4f);
+        }));
     }
 }
