@@ -17,12 +17,12 @@ public class SteadyFrameAllocationTests
         scene.FindFirst<WindManager>(includeInactive: true)!.WaitForLayers();
         host.Step();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++)
+        Assert.Equal(0, ThreadAllocations.During(() =>
         {
-            host.Step();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 600; i++)
+            {
+                host.Step();
+            }
+        }));
     }
 }
