@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Screenshots of the main menu at each window shape the layouts are tested at, and of the play
-# and about pages at the portrait and the small one, into docs/shapes/. Runs under Xvfb; the
-# keyboard opens the pages (Tab then Enter), so the same command works at every size.
+# Screenshots of the main menu at the common window shapes, of the play page in portrait and in
+# the shapes the least canvas sizes are for, and of the about page at the small one, into
+# docs/shapes/. Runs under Xvfb; the keyboard opens the pages (Tab then Enter), so the same
+# command works at every size.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=docs/shapes
@@ -15,6 +16,8 @@ shot() { xvfb-run -a -s "-screen 0 2560x1440x24" "${game[@]}" --size "$1" "${@:3
 for size in 720x1280 800x600 1024x768 1280x720 1920x1080 2560x1440; do
   shot "$size" "main-menu-$size"
 done
-shot 720x1280 play-720x1280 --key tab@3 --key enter@5
+for size in 720x1280 720x1600 1000x1000 1280x540 2560x1080; do
+  shot "$size" "play-$size" --key tab@3 --key enter@5
+done
 shot 800x600 about-800x600 --key tab@3 --key tab@6 --key enter@9
 echo "Wrote $(ls "$out" | wc -l) screenshots to $out/"

@@ -19,6 +19,17 @@ public sealed class Canvas : Component
     /// <summary>0 scales with the window's width, 1 with its height, in between a blend of both.</summary>
     public float matchWidthOrHeight = 0.5f;
 
+    /// <summary>
+    /// The fewest units a screen canvas spans across and up in a window at least as wide as tall;
+    /// zero leaves the blend alone. A window of a shape the layout was not drawn for (an
+    /// ultra-wide monitor, a short strip, a square) then scales down instead of crowding
+    /// elements anchored to opposite edges into each other.
+    /// </summary>
+    public Vec2 leastLandscapeSize;
+
+    /// <summary>The same for a window taller than wide, where rectangles take their portrait placements.</summary>
+    public Vec2 leastPortraitSize;
+
     /// <summary>Canvases draw in increasing order; the last drawn is on top and gets the pointer first.</summary>
     public int sortOrder;
 
@@ -68,7 +79,19 @@ public sealed class Canvas : Component
 
             var logWidth = MathF.Log2(size.X / referenceResolution.X);
             var logHeight = MathF.Log2(size.Y / referenceResolution.Y);
-            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
+            var scale = MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
+            var least = size.Y > size.X ? leastPortraitSize : leastLandscapeSize;
+            if (least.X > 0f)
+            {
+                scale = MathF.Min(scale, size.X / least.X);
+            }
+
+            if (least.Y > 0f)
+            {
+                scale = MathF.Min(scale, size.Y / least.Y);
+            }
+
+            return scale;
         }
     }
 

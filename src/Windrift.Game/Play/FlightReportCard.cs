@@ -29,7 +29,7 @@ public sealed class FlightReportCard : Component
     /// <summary>Where the card may stand (its centre, from the middle of the page), best first; it takes the first that keeps the target in sight.</summary>
     public Vec2[] places = [];
 
-    /// <summary>Other cards that come and go over the globe (the wind readout under the pointer): a place they cover is passed over too.</summary>
+    /// <summary>Cards and controls the report must not cover (the wind readout under the pointer, a switch a tall window brings near): a place over one is passed over too.</summary>
     public UIRect[] avoid = [];
 
     private readonly StringBuilder text = new(256);
@@ -91,7 +91,11 @@ public sealed class FlightReportCard : Component
         Place();
     }
 
-    /// <summary>Keeps its place while the target is clear of it; otherwise takes the first place that is.</summary>
+    /// <summary>
+    /// Keeps its place while the target and the cards to avoid are clear of it; otherwise takes the
+    /// first place that is, or failing that the first that covers only the target: a card over a
+    /// control would be worse than one over the target for a few seconds.
+    /// </summary>
     private void Place()
     {
         if (card is null || places.Length == 0)
@@ -100,19 +104,39 @@ public sealed class FlightReportCard : Component
         }
 
         var target = TargetOnPage();
-        if (place >= places.Length || Hides(places[place], target))
+        if (place >= places.Length || Hides(places[place], target) || Covers(places[place]))
         {
-            place = 0;
-            while (place < places.Length - 1 && Hides(places[place], target))
-            {
-                place++;
-            }
+            place = FirstClear(target) ?? FirstClear(null) ?? places.Length - 1;
         }
 
         card.AnchoredPosition = places[place];
     }
 
+    private int? FirstClear(Vec2? target)
+    {
+        for (var i = 0; i < places.Length; i++)
+        {
+            if (!Hides(places[i], target) && !Covers(places[i]))
+            {
+                return i;
+            }
+        }
+
+        return null;
+    }
+
     private bool Hides(Vec2 centre, Vec2? target)
+    {
+        if (card is null || target is not { } point)
+        {
+            return false;
+        }
+
+        var half = card.SizeDelta * 0.5f;
+        return MathF.Abs(point.X - centre.X) < half.X + TargetMargin && MathF.Abs(point.Y - centre.Y) < half.Y + TargetMargin;
+    }
+
+    private bool Covers(Vec2 centre)
     {
         if (card is null)
         {
@@ -120,11 +144,6 @@ public sealed class FlightReportCard : Component
         }
 
         var half = card.SizeDelta * 0.5f;
-        if (target is { } point && MathF.Abs(point.X - centre.X) < half.X + TargetMargin && MathF.Abs(point.Y - centre.Y) < half.Y + TargetMargin)
-        {
-            return true;
-        }
-
         // The card is anchored at the page's middle: its box's centre less its place is that middle.
         var middle = card.CanvasBox.Center - card.AnchoredPosition;
         foreach (var other in avoid)

@@ -24,8 +24,7 @@ public static class KeyboardAssembly
         var playSlot = context.GlobeFrames.Find(f => f.page == PageTypes.Play)?.slot;
         var view = root.AddComponent(new KeyboardView { viewCentre = playSlot, crosshair = playSlot is null ? null : CreateCrosshair(playSlot.SceneObject) });
 
-        var canvas = context.Scene.CreateRoot("Focus Canvas");
-        canvas.AddComponent(new Canvas { sortOrder = FocusSortOrder });
+        var canvas = UIParts.CreateScreenCanvas(context.Scene, "Focus Canvas", FocusSortOrder).SceneObject;
         var ring = UIParts.CreateRect(canvas, "Focus Ring", Vec2.Zero, Vec2.Zero, Vec2.Zero, Vec2.One);
         Outline(ring, "Edge", 12f, 0f, RingEdge);
         Outline(ring, "Ring", 8f, 2f, RingColour);

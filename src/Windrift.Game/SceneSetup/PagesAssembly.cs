@@ -14,7 +14,7 @@ namespace Windrift.SceneSetup;
 /// element is anchored to the corner or edge it belongs to, so wide windows of any shape keep the
 /// layout, and an element that must move in a portrait window (taller than wide) carries a second
 /// placement for it. Each page keeps an empty "Globe Slot" where the globe shows; controls stay
-/// clear of its centre. The layout tests check every element of every page at six window shapes.
+/// clear of its centre. The layout tests check every element of every page at a dozen window shapes.
 /// </summary>
 public static class PagesAssembly
 {
@@ -42,8 +42,7 @@ public static class PagesAssembly
 
     public static void Build(SceneContext context)
     {
-        var canvas = context.Scene.CreateRoot("Screen Canvas");
-        canvas.AddComponent(new Canvas { referenceResolution = new Vec2(1920f, 1080f), matchWidthOrHeight = 0.5f });
+        var canvas = UIParts.CreateScreenCanvas(context.Scene, "Screen Canvas", sortOrder: 0).SceneObject;
         context.ScreenCanvas = canvas;
 
         var navigation = context.Scene.CreateRoot("Navigation").AddComponent(new NavigationManager

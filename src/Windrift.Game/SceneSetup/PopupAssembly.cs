@@ -36,8 +36,7 @@ public static class PopupAssembly
         var managerObject = context.Scene.CreateRoot("Popup Manager");
         var manager = managerObject.AddComponent<PopupManager>();
 
-        var container = context.Scene.CreateRoot("Popups");
-        container.AddComponent(new Canvas { sortOrder = PopupsSortOrder });
+        var container = UIParts.CreateScreenCanvas(context.Scene, "Popups", PopupsSortOrder).SceneObject;
 
         manager.popupsContainer = container;
         manager.popupBackground = CreateBackground(container, manager);

@@ -23,6 +23,21 @@ public static class UIParts
     /// <summary>The panel picture's soft shadow takes this much of each side of its rectangle.</summary>
     public const float PanelShadowMargin = 24f;
 
+    /// <summary>
+    /// A screen canvas in units of the 1920×1080 reference screen. The pages are laid out for
+    /// landscape shapes from 4:3 to 16:9 and portrait ones from 9:16; a window of another shape
+    /// scales them down until it holds that much room, so all screen canvases share one scale.
+    /// </summary>
+    public static Canvas CreateScreenCanvas(Scene scene, string name, int sortOrder) =>
+        scene.CreateRoot(name).AddComponent(new Canvas
+        {
+            referenceResolution = new Vec2(1920f, 1080f),
+            matchWidthOrHeight = 0.5f,
+            leastLandscapeSize = new Vec2(1660f, 1080f),
+            leastPortraitSize = new Vec2(1080f, 1920f),
+            sortOrder = sortOrder,
+        });
+
     public static SceneObject CreateRect(SceneObject parent, string name, Vec2 anchorMin, Vec2 anchorMax, Vec2 offsetMin, Vec2 offsetMax)
     {
         var sceneObject = new SceneObject(name, parent);

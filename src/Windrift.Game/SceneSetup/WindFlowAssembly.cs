@@ -1,5 +1,6 @@
 using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
+using Windrift.Play;
 using Windrift.Wind;
 
 namespace Windrift.SceneSetup;
@@ -22,6 +23,11 @@ public static class WindFlowAssembly
             // Between the legend card and the gauge; in a portrait window under the legend, above the globe.
             var button = Switch(play.Page, Right, new Vec2(-230f, -160f));
             PageKit.Portrait(button, Engine.UI.UIPlacement.Centred(new Vec2(1f, 1f), new Vec2(-230f, -735f), ButtonSize));
+            // A tall portrait window brings the switch down to the report's highest place.
+            if (context.Scene.FindFirst<FlightReportCard>(includeInactive: true) is { } report)
+            {
+                report.avoid = [.. report.avoid, button.GetComponent<Engine.UI.UIRect>()!];
+            }
         }
 
         if (context.MainMenuPage is { } menu)

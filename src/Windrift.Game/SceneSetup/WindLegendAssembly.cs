@@ -138,7 +138,7 @@ public static class WindLegendAssembly
         // The flight report steps aside from the readout rather than sit under it.
         if (page.Scene?.FindFirst<FlightReportCard>(includeInactive: true) is { } report)
         {
-            report.avoid = [card.GetComponent<UIRect>()!];
+            report.avoid = [.. report.avoid, card.GetComponent<UIRect>()!];
         }
     }
 

@@ -23,6 +23,24 @@ public class UILayoutTests
         Assert.Equal(expected, canvas.ScaleFactor, 4);
     }
 
+    /// <summary>The canvas's size in units; the least sizes bite only outside the shapes the layout was drawn for.</summary>
+    [Theory]
+    [InlineData(1920f, 1080f, 1920f, 1080f)]
+    [InlineData(1024f, 768f, 1662.8f, 1247.1f)]
+    [InlineData(720f, 1280f, 1080f, 1920f)]
+    [InlineData(2560f, 1080f, 2560f, 1080f)]
+    [InlineData(1000f, 1000f, 1660f, 1660f)]
+    [InlineData(720f, 1600f, 1080f, 2400f)]
+    [InlineData(1000f, 1100f, 1745.5f, 1920f)]
+    public void A_window_of_an_unplanned_shape_scales_down_to_the_least_size(float width, float height, float unitsAcross, float unitsUp)
+    {
+        var (_, canvas) = ScreenCanvas(new Vec2(width, height));
+        canvas.leastLandscapeSize = new Vec2(1660f, 1080f);
+        canvas.leastPortraitSize = new Vec2(1080f, 1920f);
+        Assert.Equal(unitsAcross, canvas.Box.width, 0.1f);
+        Assert.Equal(unitsUp, canvas.Box.height, 0.1f);
+    }
+
     [Fact]
     public void Rectangles_follow_anchor_box_and_corner_offsets()
     {

@@ -15,7 +15,7 @@ namespace Windrift.Tests.SceneSetup;
 public sealed class PageLayoutTests : IDisposable
 {
     public static readonly (int width, int height)[] WindowShapes =
-        [(720, 1280), (800, 600), (1024, 768), (1280, 720), (1920, 1080), (2560, 1440)];
+        [(720, 1280), (720, 1600), (800, 600), (1000, 1000), (1000, 1100), (1024, 768), (1280, 1024), (1280, 720), (1280, 540), (1920, 1080), (2560, 1080), (2560, 1440)];
 
     private readonly FontSet fonts = new(Path.Combine(GameAssets.Root, "Fonts"), new Log());
 
