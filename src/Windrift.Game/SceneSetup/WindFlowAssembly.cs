@@ -23,7 +23,7 @@ public static class WindFlowAssembly
             // Between the legend card and the gauge; in a portrait window under the legend, above the globe.
             var button = Switch(play.Page, Right, new Vec2(-230f, -160f));
             PageKit.Portrait(button, Engine.UI.UIPlacement.Centred(new Vec2(1f, 1f), new Vec2(-230f, -735f), ButtonSize));
-            // A tall portrait window brings the switch down to the report's highest place.
+            // In a tall portrait window the report's highest place reaches up to the switch.
             if (context.Scene.FindFirst<FlightReportCard>(includeInactive: true) is { } report)
             {
                 report.avoid = [.. report.avoid, button.GetComponent<Engine.UI.UIRect>()!];
