@@ -167,13 +167,10 @@ public static class RaylibHost
     internal static float FirstFrameDelta(HostOptions options) => options.FixedTimeStep ? FixedFrame : 0f;
 
     /// <summary>
-    /// On Linux a window needs an X or Wayland display; without one raylib's window library
+    /// On Linux a window needs an X display that answers; without one raylib's window library
     /// crashes the process instead of failing, so the game says why and stops first.
     /// </summary>
-    private static bool HasDesktop() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    private static bool HasDesktop() => !OperatingSystem.IsLinux() || X11Display.Answers();
 
     private static string AssetsRoot => AssetFolder.Of(AppContext.BaseDirectory);
 

@@ -144,7 +144,7 @@ public class WindowSmokeTests
         {
             var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
             using var warned = new ManualResetEventSlim();
-            using var process = new Process { StartInfo = GameStart(folder.FullName, withoutDisplay: false) };
+            using var process = new Process { StartInfo = GameStart(folder.FullName, environment: null) };
             DataReceivedEventHandler collect = (_, line) =>
             {
                 if (line.Data is { } text)
@@ -179,13 +179,18 @@ public class WindowSmokeTests
         }
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_so_and_exits_with_an_error()
+    /// <summary>No display, one that no server answers, and a Wayland session without XWayland: the window library would crash on the last two.</summary>
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":4093", null)]
+    [InlineData(null, "windrift-no-such-wayland")]
+    public void Without_a_display_that_answers_the_game_says_so_and_exits_with_an_error(string? display, string? wayland)
     {
         var folder = Directory.CreateTempSubdirectory("windrift-smoke-");
         try
         {
-            var (exitCode, output) = RunGame(folder.FullName, withoutDisplay: true, "--frames", "1");
+            var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+            var (exitCode, output) = RunGame(folder.FullName, environment, "--frames", "1");
             Assert.True(exitCode == 1, $"The game exited with {exitCode}:\n{output}");
             Assert.Contains("Windrift could not open its window: it needs a desktop with OpenGL 3.3.", output);
         }
@@ -204,11 +209,12 @@ public class WindowSmokeTests
 
     /// <summary>Runs the game beside the tests, with its settings and log kept in a scratch folder.</summary>
     private static (int exitCode, string output) RunGame(string scratch, params string[] arguments) =>
-        RunGame(scratch, withoutDisplay: false, arguments);
+        RunGame(scratch, environment: null, arguments);
 
-    private static (int exitCode, string output) RunGame(string scratch, bool withoutDisplay, params string[] arguments)
+    /// <summary>Runs the game with <paramref name="environment"/> over this process's variables; a null value unsets one.</summary>
+    private static (int exitCode, string output) RunGame(string scratch, IReadOnlyDictionary<string, string?>? environment, params string[] arguments)
     {
-        using var process = Process.Start(GameStart(scratch, withoutDisplay, arguments))!;
+        using var process = Process.Start(GameStart(scratch, environment, arguments))!;
         var standardOutput = process.StandardOutput.ReadToEndAsync();
         var standardError = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
@@ -220,7 +226,7 @@ public class WindowSmokeTests
         return (process.ExitCode, standardOutput.Result + standardError.Result);
     }
 
-    private static ProcessStartInfo GameStart(string scratch, bool withoutDisplay, params string[] arguments)
+    private static ProcessStartInfo GameStart(string scratch, IReadOnlyDictionary<string, string?>? environment, params string[] arguments)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -236,10 +242,16 @@ public class WindowSmokeTests
 
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(scratch, "config");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(scratch, "state");
-        if (withoutDisplay)
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
-            start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
         }
 
         return start;
