@@ -80,6 +80,7 @@ public static class RaylibHost
         var started = Stopwatch.GetTimestamp();
         StartUpWithoutCollections.Begin();
         SetTraceLogLevel(TraceLogLevel.Warning);
+        using var signals = new QuitSignals();
         var runner = new FrameRunner();
         var input = new DeviceInput(options.Script);
         if (!HasDesktop())
@@ -135,7 +136,7 @@ public static class RaylibHost
             context.Services.TextMeasurer = fonts;
             try
             {
-                return Loop(options, scene, early, runner, input, renderer, multisample, window, started, titleDrawn);
+                return Loop(options, scene, early, runner, input, renderer, multisample, window, signals, started, titleDrawn);
             }
             finally
             {
@@ -174,13 +175,13 @@ public static class RaylibHost
 
     private static string AssetsRoot => AssetFolder.Of(AppContext.BaseDirectory);
 
-    private static int Loop(HostOptions options, Scene scene, EarlyStart early, FrameRunner runner, DeviceInput input, SceneRenderer renderer, MultisampleTarget? multisample, WindowMemory window, long started, double titleDrawn)
+    private static int Loop(HostOptions options, Scene scene, EarlyStart early, FrameRunner runner, DeviceInput input, SceneRenderer renderer, MultisampleTarget? multisample, WindowMemory window, QuitSignals signals, long started, double titleDrawn)
     {
         var application = early.Application;
         var stats = options.FrameStatsFrames > 0 ? new FrameStats(options.FrameStatsFrames, options.WarmUpFrames) : null;
         var sceneFrame = 0.0;
         var frame = 0;
-        while (!WindowShouldClose() && !application.QuitRequested)
+        while (!WindowShouldClose() && !application.QuitRequested && !signals.Requested)
         {
             frame++;
             var size = RenderSize();

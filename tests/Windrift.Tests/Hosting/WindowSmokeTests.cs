@@ -129,6 +129,58 @@ public class WindowSmokeTests
     }
 
     /// <summary>
+    /// Closing the terminal, Ctrl+C, logging out and shutting down end the game as its Exit button
+    /// does: the window's place and size are kept for the next start, which only a real window (no
+    /// scripted input) remembers.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(15)]
+    [InlineData(2)]
+    [InlineData(1)]
+    public void A_quit_signal_ends_the_game_as_exit_does_and_the_window_is_remembered(int signal)
+    {
+        SkipWithoutDisplay();
+        Skip.IfNot(OperatingSystem.IsLinux(), "The signals are sent with Linux's kill.");
+
+        var folder = Directory.CreateTempSubdirectory("windrift-signal-");
+        try
+        {
+            using var drawing = new ManualResetEventSlim();
+            using var process = new Process { StartInfo = GameStart(folder.FullName, environment: null) };
+            process.OutputDataReceived += (_, line) =>
+            {
+                if (line.Data?.Contains("Drawing with", StringComparison.Ordinal) == true)
+                {
+                    drawing.Set();
+                }
+            };
+            process.Start();
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            Assert.True(drawing.Wait(TimeSpan.FromMinutes(1)), "The window did not open.");
+            Thread.Sleep(500);
+
+            Assert.Equal(0, Kill(process.Id, signal));
+            if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
+            {
+                process.Kill(entireProcessTree: true);
+                Assert.Fail($"The game went on after signal {signal}.");
+            }
+
+            Assert.Equal(0, process.ExitCode);
+            var preferences = File.ReadAllText(Path.Combine(folder.FullName, "config", "windrift", "preferences.json"));
+            Assert.Contains("\"window\":\"", preferences, StringComparison.Ordinal);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int processId, int signal);
+
+    /// <summary>
     /// Without a sound card the sound library writes a few dozen lines of its own to the terminal,
     /// before the game can say anything: only the game's one warning may show. Scripted runs open
     /// no sound device, so the game starts as a player starts it and is stopped once it has warned.
