@@ -114,6 +114,10 @@ public static class RaylibHost
 
         try
         {
+            // First, so the title card is drawn at the size and place the window keeps (a size
+            // remembered from a larger screen has been shrunk to fit).
+            var window = WindowMemory.Restore(remembered, context.Log);
+
             // Before anything else, and before the frame rate is capped: the window shows the game at once.
             using var fonts = early.Fonts();
             TitleCard.Draw(product.Name, fonts);
@@ -123,7 +127,6 @@ public static class RaylibHost
             SetWindowMinSize(640, 360);
             SetExitKey(KeyboardKey.Null);
             SetTargetFPS(options.Uncapped ? 0 : 60);
-            var window = WindowMemory.Restore(remembered, context.Log);
             // The globe's large texture goes up while the scene's first update may still be running.
             early.WaitForPictures();
             textures.UploadPending();

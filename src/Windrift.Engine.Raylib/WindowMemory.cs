@@ -21,18 +21,28 @@ internal sealed class WindowMemory
     public static WindowPlacement? Remembered(IPreferenceStore preferences) =>
         WindowPlacement.Parse(preferences.GetString(WindowPlacement.PreferenceKey, ""));
 
-    /// <summary>Puts the open window where it was last time, if a screen still shows that place, and back to full screen if it was.</summary>
+    /// <summary>
+    /// Puts the open window where it was last time, if a screen still shows that place, and back to
+    /// full screen if it was; a size remembered from a larger screen is shrunk to fit this one.
+    /// </summary>
     public static WindowMemory Restore(WindowPlacement? remembered, Log log)
     {
         if (remembered is { } placement)
         {
-            if (placement.IsOnScreen(Screens()))
+            var screens = Screens().ToList();
+            if (placement.ScreenHolding(screens) is { } screen)
             {
-                SetWindowPosition(placement.x, placement.y);
+                Place(placement, placement.FittedTo(screen));
             }
             else
             {
                 log.Info("The window's last place is on no screen now; it opens where the desktop puts it.");
+                var monitor = GetCurrentMonitor();
+                var opened = Current();
+                if (monitor >= 0 && monitor < screens.Count && opened.FittedTo(screens[monitor]) is var fitted && fitted != opened)
+                {
+                    Place(opened, fitted);
+                }
             }
         }
 
@@ -66,6 +76,16 @@ internal sealed class WindowMemory
     {
         var placement = (IsFullScreen ? windowed : Current()) with { fullScreen = IsFullScreen };
         preferences.SetString(WindowPlacement.PreferenceKey, placement.ToText());
+    }
+
+    private static void Place(WindowPlacement asked, WindowPlacement fitted)
+    {
+        if (fitted.width != asked.width || fitted.height != asked.height)
+        {
+            SetWindowSize(fitted.width, fitted.height);
+        }
+
+        SetWindowPosition(fitted.x, fitted.y);
     }
 
     private static WindowPlacement Current()

@@ -44,18 +44,40 @@ internal readonly record struct WindowPlacement(int x, int y, int width, int hei
     }
 
     /// <summary>Whether enough of the window's top edge lies on one of the screens (x, y, width, height) to grab it.</summary>
-    public bool IsOnScreen(IEnumerable<(int x, int y, int width, int height)> screens)
+    public bool IsOnScreen(IEnumerable<(int x, int y, int width, int height)> screens) => ScreenHolding(screens) is not null;
+
+    /// <summary>The first screen that shows enough of the window's top edge to grab it, or null.</summary>
+    public (int x, int y, int width, int height)? ScreenHolding(IEnumerable<(int x, int y, int width, int height)> screens)
     {
         foreach (var screen in screens)
         {
-            var across = Math.Min(x + width, screen.x + screen.width) - Math.Max(x, screen.x);
-            var down = Math.Min(y + GripHeight, screen.y + screen.height) - Math.Max(y, screen.y);
+            // In longs: a stored place near the ends of int must not wrap round onto a screen.
+            var across = Math.Min((long)x + width, (long)screen.x + screen.width) - Math.Max(x, screen.x);
+            var down = Math.Min((long)y + GripHeight, (long)screen.y + screen.height) - Math.Max(y, screen.y);
             if (across >= Math.Min(GripWidth, width) && down >= GripHeight)
             {
-                return true;
+                return screen;
             }
         }
 
-        return false;
+        return null;
+    }
+
+    /// <summary>
+    /// Made no bigger than <paramref name="screen"/> and moved onto it where the size had to
+    /// shrink: a window remembered from a larger monitor would open with its controls out of reach.
+    /// </summary>
+    public WindowPlacement FittedTo((int x, int y, int width, int height) screen)
+    {
+        if (width <= screen.width && height <= screen.height)
+        {
+            return this;
+        }
+
+        var fittedWidth = Math.Min(width, screen.width);
+        var fittedHeight = Math.Min(height, screen.height);
+        var left = Math.Clamp(x, screen.x, screen.x + screen.width - fittedWidth);
+        var top = Math.Clamp(y, screen.y, screen.y + screen.height - fittedHeight);
+        return this with { x = left, y = top, width = fittedWidth, height = fittedHeight };
     }
 }
