@@ -83,12 +83,11 @@ public static class RaylibHost
         using var signals = new QuitSignals();
         var runner = new FrameRunner();
         var input = new DeviceInput(options.Script);
-        if (!HasDesktop())
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             context.Log.Error(NoWindow);
             return 1;
         }
-
         // Read before the start-up worker opens the store for the game, so the window opens at its size.
         var remembered = options.RemembersWindow
             ? WindowMemory.Remembered(new FilePreferenceStore(UserFolders.ForCurrentUser().SettingsFile, log: context.Log))
@@ -101,10 +100,23 @@ public static class RaylibHost
         using var pictures = new PictureDecoder(context.Log);
         var textures = new TextureCache(pictures);
         using var early = EarlyStart.Begin(options, context, buildScene, runner, input, pictures, textures, AssetsRoot);
+
+        // On Linux a window needs an X display that answers; without one raylib's window library
+        // crashes the process instead of failing, so the game says why and stops first (at once
+        // when no display is named). Asked while the worker starts the scene, not before it.
+        using var display = OperatingSystem.IsLinux() ? X11Display.TryOpen() : null;
+        if (OperatingSystem.IsLinux() && display is null)
+        {
+            early.Abandon();
+            context.Log.Error(NoWindow);
+            return 1;
+        }
+
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         var product = ProductInfo.Of(Assembly.GetEntryAssembly() ?? typeof(RaylibHost).Assembly);
         // The window opens under the bare name, which X11 keeps as its class for desktop entries to match.
         InitWindow(remembered?.width ?? options.WindowWidth, remembered?.height ?? options.WindowHeight, product.Name);
+        display?.Dispose();
         if (!IsWindowReady())
         {
             early.Abandon();
@@ -169,12 +181,6 @@ public static class RaylibHost
 
     /// <summary>The first frame's time step: no frame has been timed yet.</summary>
     internal static float FirstFrameDelta(HostOptions options) => options.FixedTimeStep ? FixedFrame : 0f;
-
-    /// <summary>
-    /// On Linux a window needs an X display that answers; without one raylib's window library
-    /// crashes the process instead of failing, so the game says why and stops first.
-    /// </summary>
-    private static bool HasDesktop() => !OperatingSystem.IsLinux() || X11Display.Answers();
 
     private static string AssetsRoot => AssetFolder.Of(AppContext.BaseDirectory);
 
