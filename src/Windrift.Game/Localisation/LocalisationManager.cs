@@ -38,19 +38,7 @@ public sealed class LocalisationManager : Singleton<LocalisationManager>
     public bool IsFrench => frenchOverride || Services.Application.SystemLanguage == "fr";
 
     /// <summary>How the language writes numbers: 12,345.6 in English, 12 345,6 in French.</summary>
-    public NumberFormatInfo NumberFormat => IsFrench ? frenchNumbers : englishNumbers;
-
-    private static readonly NumberFormatInfo englishNumbers = CultureInfo.GetCultureInfo("en-CA").NumberFormat;
-
-    private static readonly NumberFormatInfo frenchNumbers = FrenchNumbers();
-
-    /// <summary>French groups digits with a narrow no-break space in some cultures' data; the game's font has the plain no-break space.</summary>
-    private static NumberFormatInfo FrenchNumbers()
-    {
-        var format = (NumberFormatInfo)CultureInfo.GetCultureInfo("fr-CA").NumberFormat.Clone();
-        format.NumberGroupSeparator = "\u00A0";
-        return NumberFormatInfo.ReadOnly(format);
-    }
+    public NumberFormatInfo NumberFormat => IsFrench ? LanguageFormats.Current.FrenchNumbers : LanguageFormats.Current.EnglishNumbers;
 
     public string GetTranslation(Lang key)
     {

@@ -9,16 +9,13 @@ namespace Windrift.Wind;
 /// </summary>
 public static class WindTexts
 {
-    private static readonly CultureInfo english = CultureInfo.GetCultureInfo("en-GB");
-    private static readonly CultureInfo french = CultureInfo.GetCultureInfo("fr-FR");
-
     // The lower bound of each Beaufort force from 1 to 12, in m/s.
     private static readonly float[] beaufortFrom = [0.5f, 1.6f, 3.4f, 5.5f, 8.0f, 10.8f, 13.9f, 17.2f, 20.8f, 24.5f, 28.5f, 32.7f];
 
     /// <summary>Below this speed (m/s) the wind has no direction worth naming.</summary>
     private const float CalmSpeed = 0.5f;
 
-    public static CultureInfo Culture(LocalisationManager? localisation) => localisation?.IsFrench == true ? french : english;
+    public static CultureInfo Culture(LocalisationManager? localisation) => localisation?.IsFrench == true ? LanguageFormats.Current.French : LanguageFormats.Current.English;
 
     /// <summary>"10 m above the ground", "at 250 hPa, about 10 km up".</summary>
     public static string HeightName(WindLayerInfo info, LocalisationManager? localisation)

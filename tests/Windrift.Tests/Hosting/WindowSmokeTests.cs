@@ -231,6 +231,43 @@ public class WindowSmokeTests
         }
     }
 
+    /// <summary>
+    /// .NET suggests its invariant globalisation mode where ICU is missing; the game then has no
+    /// culture data, and its French play page (the stamp's date, the legend's numbers) must still
+    /// play and read as it does with the data.
+    /// </summary>
+    [SkippableFact]
+    public void Without_culture_data_the_french_play_page_reads_as_with_it()
+    {
+        SkipWithoutDisplay();
+
+        var folder = Directory.CreateTempSubdirectory("windrift-invariant-");
+        try
+        {
+            var shots = new List<byte[]>();
+            foreach (var invariant in new[] { "0", "1" })
+            {
+                var png = Path.Combine(folder.FullName, $"invariant-{invariant}.png");
+                var environment = new Dictionary<string, string?>
+                {
+                    ["DOTNET_SYSTEM_GLOBALIZATION_INVARIANT"] = invariant,
+                    ["LANG"] = "fr_CA.UTF-8",
+                    ["LC_ALL"] = null,
+                    ["LC_MESSAGES"] = null,
+                };
+                var (exitCode, output) = RunGame(Path.Combine(folder.FullName, invariant), environment, "--click", "273,386@10", "--screenshot", png, "--frames", "30");
+                Assert.True(exitCode == 0, $"The game exited with {exitCode} (invariant mode {invariant}):\n{output}");
+                shots.Add(File.ReadAllBytes(png));
+            }
+
+            Assert.Equal(shots[0], shots[1]);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     /// <summary>No display, one that no server answers, and a Wayland session without XWayland: the window library would crash on the last two.</summary>
     [Theory]
     [InlineData(null, null)]
