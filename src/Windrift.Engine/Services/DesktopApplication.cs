@@ -22,7 +22,7 @@ public sealed class DesktopApplication(string shippedRoot, Assembly versionSourc
     /// <inheritdoc/>
     public string Version => product.Version;
 
-    /// <summary>The language of the environment when the process started (see <see cref="ReadSystemLanguage"/>).</summary>
+    /// <summary>The language of the environment when the process started (see <see cref="ReadSystemLanguage()"/>).</summary>
     public string SystemLanguage { get; } = ReadSystemLanguage();
 
     /// <inheritdoc/>
@@ -73,15 +73,23 @@ public sealed class DesktopApplication(string shippedRoot, Assembly versionSourc
         using var _ = Process.Start(info);
     }
 
-    /// <summary>LC_ALL, then LC_MESSAGES, then LANG (POSIX order), then the process culture.</summary>
-    public static string ReadSystemLanguage()
+    /// <summary>The language of this process's environment (see <see cref="ReadSystemLanguage(Func{string, string})"/>).</summary>
+    public static string ReadSystemLanguage() => ReadSystemLanguage(Environment.GetEnvironmentVariable);
+
+    /// <summary>
+    /// The first of LC_ALL, LC_MESSAGES and LANG that is set and not empty decides, as POSIX and
+    /// gettext choose the messages' language; C and POSIX there mean the untranslated messages,
+    /// English. With none set, the process culture.
+    /// </summary>
+    public static string ReadSystemLanguage(Func<string, string?> environment)
     {
         foreach (var variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
         {
-            var value = Environment.GetEnvironmentVariable(variable);
-            if (!string.IsNullOrEmpty(value) && value != "C" && value != "POSIX")
+            var value = environment(variable);
+            if (!string.IsNullOrEmpty(value))
             {
-                return LanguageOf(value);
+                var language = LanguageOf(value);
+                return language is "c" or "posix" ? "en" : language;
             }
         }
 
