@@ -93,7 +93,7 @@ internal sealed class EarlyStart : IDisposable
         var size = context.ScreenSize;
         var services = context.Services;
         Application = new DesktopApplication(assetsRoot, Assembly.GetEntryAssembly() ?? typeof(RaylibHost).Assembly, log: context.Log);
-        services.Preferences = new FilePreferenceStore(UserFolders.ForCurrentUser().SettingsFile, log: context.Log);
+        services.Preferences = RaylibHost.OpenPreferences(context.Log);
         services.Application = Application;
         services.Resources = new TextResources(assetsRoot);
         var built = buildScene(context);

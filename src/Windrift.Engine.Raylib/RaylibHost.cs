@@ -54,7 +54,13 @@ public static class RaylibHost
         var log = context.Log;
         var console = new ConsoleLogSink();
         log.AddSink(console);
-        var logFile = OpenLogFile(log);
+        var folders = UserFolders.ForCurrentUser();
+        var logFile = OpenLogFile(folders.LogFile, log);
+        if (folders.NoPlaceWarning is { } warning)
+        {
+            log.Warning(warning);
+        }
+
         try
         {
             return Play(options, context, buildScene);
@@ -90,7 +96,7 @@ public static class RaylibHost
         }
         // Read before the start-up worker opens the store for the game, so the window opens at its size.
         var remembered = options.RemembersWindow
-            ? WindowMemory.Remembered(new FilePreferenceStore(UserFolders.ForCurrentUser().SettingsFile, log: context.Log))
+            ? WindowMemory.Remembered(OpenPreferences(context.Log))
             : null;
         if (options.Seed is int seed)
         {
@@ -178,6 +184,10 @@ public static class RaylibHost
         log.Info($"Drawing with {name ?? "an unnamed renderer"}, {(target is null ? "edges smoothed in the shaders" : "4x multisampling")}.");
         return target;
     }
+
+    /// <summary>The player's settings file, or settings kept for this run alone when it has no place (the start-up warning says so).</summary>
+    internal static IPreferenceStore OpenPreferences(Log log) =>
+        UserFolders.ForCurrentUser().SettingsFile is { } file ? new FilePreferenceStore(file, log: log) : new MemoryPreferenceStore();
 
     /// <summary>The first frame's time step: no frame has been timed yet.</summary>
     internal static float FirstFrameDelta(HostOptions options) => options.FixedTimeStep ? FixedFrame : 0f;
@@ -287,9 +297,13 @@ public static class RaylibHost
 
     private static Vec2 RenderSize() => new(GetRenderWidth(), GetRenderHeight());
 
-    private static FileLogSink? OpenLogFile(Log log)
+    private static FileLogSink? OpenLogFile(string? path, Log log)
     {
-        var path = UserFolders.ForCurrentUser().LogFile;
+        if (path is null)
+        {
+            return null;
+        }
+
         try
         {
             // The console sink already shows every line, so a failing file adds only its note there.
