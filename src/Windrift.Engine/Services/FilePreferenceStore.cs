@@ -5,7 +5,8 @@ namespace Windrift.Engine.Services;
 
 /// <summary>
 /// Preferences kept in one JSON object file. Each write replaces the file atomically
-/// (temporary file, flush to disk, rename), so a crash mid-write leaves the old file whole.
+/// (temporary file, flush to disk, rename), so a crash mid-write leaves the old file whole; a
+/// file that is a symbolic link is replaced where the link leads, and the link stays.
 /// A file that cannot be read is moved aside, never silently overwritten. Nothing the disk does
 /// escapes to the game: a value that cannot be written still holds for this run, the failure is
 /// logged once, and the next change tries again.
@@ -55,14 +56,18 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private string Folder => Path.GetDirectoryName(path)!;
 
-    private string TemporaryPrefix => $".{Path.GetFileName(path)}.";
+    /// <summary>The temporary files of writes to <paramref name="file"/> start so, beside it, and end in the writer's process id.</summary>
+    private static string TemporaryPrefix(string file) => $".{Path.GetFileName(file)}.";
 
     private void Save()
     {
-        var temporary = Path.Combine(Folder, TemporaryPrefix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp");
+        string? temporary = null;
         try
         {
             files.CreateDirectory(Folder);
+            // The rename is atomic only within a folder, so the temporary file goes beside the file it replaces.
+            var target = files.FinalTarget(path);
+            temporary = Path.Combine(Path.GetDirectoryName(target)!, TemporaryPrefix(target) + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp");
             using (var stream = files.Create(temporary))
             {
                 JsonSerializer.Serialize(stream, values, PreferenceJson.Default.DictionaryStringString);
@@ -76,7 +81,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 }
             }
 
-            files.Move(temporary, path, overwrite: true);
+            files.Move(temporary, target, overwrite: true);
             if (lastFailure is not null)
             {
                 log.Info($"The preference file '{path}' is written again.");
@@ -85,7 +90,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
         catch (Exception e) when (IsFileFailure(e))
         {
-            TryDelete(temporary);
+            if (temporary is not null)
+            {
+                TryDelete(temporary);
+            }
+
             // A disk that stays full fails every change the same way: saying so once is enough.
             if (lastFailure != e.Message)
             {
@@ -168,9 +177,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         try
         {
-            foreach (var stale in files.FilesIn(Folder, TemporaryPrefix + "*.tmp"))
+            var target = files.FinalTarget(path);
+            foreach (var stale in files.FilesIn(Path.GetDirectoryName(target)!, TemporaryPrefix(target) + "*.tmp"))
             {
-                if (!IsWrittenByAnotherRunningGame(stale))
+                if (!IsWrittenByAnotherRunningGame(stale, TemporaryPrefix(target)))
                 {
                     TryDelete(stale);
                 }
@@ -182,10 +192,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    private bool IsWrittenByAnotherRunningGame(string temporary)
+    private static bool IsWrittenByAnotherRunningGame(string temporary, string prefix)
     {
         var name = Path.GetFileName(temporary);
-        var id = name[TemporaryPrefix.Length..^".tmp".Length];
+        var id = name[prefix.Length..^".tmp".Length];
         if (!int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var processId) || processId == Environment.ProcessId)
         {
             return false;

@@ -10,6 +10,13 @@ public interface IFileSystem
     /// <summary>What stands at <paramref name="path"/>; never throws, a path that cannot be seen counts as missing.</summary>
     FileKind KindOf(string path);
 
+    /// <summary>
+    /// Where a symbolic link at <paramref name="path"/> leads in the end, through any further links;
+    /// the path itself when it is no link or is missing. Dotfile managers link settings files, and
+    /// replacing the target rather than the link keeps their link.
+    /// </summary>
+    string FinalTarget(string path);
+
     /// <summary>The size in bytes of a regular file.</summary>
     long LengthOf(string path);
 

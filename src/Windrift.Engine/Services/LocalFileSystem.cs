@@ -29,6 +29,14 @@ public sealed class LocalFileSystem : IFileSystem
     }
 
     /// <inheritdoc/>
+    public string FinalTarget(string path)
+    {
+        // Resolving throws for a missing path, which is no link.
+        var file = new FileInfo(path);
+        return file.LinkTarget is null ? path : file.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+    }
+
+    /// <inheritdoc/>
     public long LengthOf(string path) => new FileInfo(path).Length;
 
     /// <inheritdoc/>

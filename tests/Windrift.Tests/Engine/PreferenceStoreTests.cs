@@ -64,4 +64,60 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetString("key", "fresh");
         Assert.Equal("fresh", new FilePreferenceStore(path, log: TestEngine.Current.Log).GetString("key"));
     }
+
+    /// <summary>Dotfile managers link the settings file, here through a relative link to a second link: a change goes to the final file and every link stays.</summary>
+    [SkippableFact]
+    public void A_linked_file_is_replaced_where_the_links_lead_and_the_links_stay()
+    {
+        var dotfiles = Directory.CreateDirectory(Path.Combine(folder, "dotfiles")).FullName;
+        var config = Directory.CreateDirectory(Path.Combine(folder, "config")).FullName;
+        var target = Path.Combine(dotfiles, "windrift.json");
+        var middle = Path.Combine(dotfiles, "current.json");
+        var path = Path.Combine(config, "preferences.json");
+        File.WriteAllText(target, "{\"key\":\"old\"}");
+        try
+        {
+            File.CreateSymbolicLink(middle, target);
+            File.CreateSymbolicLink(path, Path.Combine("..", "dotfiles", "current.json"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Skip.If(true, "This system does not let the tests make symbolic links: " + e.Message);
+        }
+
+        var store = new FilePreferenceStore(path, log: TestEngine.Current.Log);
+        Assert.Equal("old", store.GetString("key"));
+        store.SetString("key", "new");
+
+        Assert.Equal((Path.Combine("..", "dotfiles", "current.json"), target), (new FileInfo(path).LinkTarget, new FileInfo(middle).LinkTarget));
+        Assert.Equal("new", new FilePreferenceStore(target, log: TestEngine.Current.Log).GetString("key"));
+        Assert.Equal([middle, target], Directory.GetFiles(dotfiles).Order());
+        Assert.Equal([path], Directory.GetFiles(config));
+        Assert.Empty(log.Warnings);
+    }
+
+    /// <summary>A link to nothing (the dotfiles moved) cannot be read: it is kept aside like any unreadable file, and the next change writes a plain file.</summary>
+    [SkippableFact]
+    public void A_link_to_nothing_is_moved_aside_and_a_change_writes_a_plain_file()
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "preferences.json");
+        try
+        {
+            File.CreateSymbolicLink(path, Path.Combine(folder, "gone", "windrift.json"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Skip.If(true, "This system does not let the tests make symbolic links: " + e.Message);
+        }
+
+        var store = new FilePreferenceStore(path, log: TestEngine.Current.Log);
+        Assert.Single(log.Warnings);
+        var aside = Assert.Single(Directory.GetFiles(folder, "preferences.json.corrupt-*"));
+        Assert.NotNull(new FileInfo(aside).LinkTarget);
+
+        store.SetString("key", "fresh");
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal("fresh", new FilePreferenceStore(path, log: TestEngine.Current.Log).GetString("key"));
+    }
 }

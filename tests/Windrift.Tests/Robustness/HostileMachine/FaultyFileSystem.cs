@@ -34,6 +34,8 @@ internal sealed class FaultyFileSystem : IFileSystem, IDisposable
 
     public FileKind KindOf(string path) => Pipes.Contains(path) ? FileKind.Other : Checked("KindOf", path, () => real.KindOf(path));
 
+    public string FinalTarget(string path) => Checked("FinalTarget", path, () => real.FinalTarget(path));
+
     public long LengthOf(string path) => Checked("LengthOf", path, () => real.LengthOf(path));
 
     public Stream OpenRead(string path)
