@@ -9,8 +9,8 @@ namespace Windrift.Navigation;
 /// <summary>
 /// Tab and Shift+Tab move a focus ring through the buttons of the pop-up on top, or of the page
 /// when none is up, in reading order (top to bottom, then left to right); Enter or Space presses
-/// the focused one as a click would. With nothing focused, Enter or Space releases a balloon at
-/// the view's centre. Using the pointer puts the ring away.
+/// the focused one as a click would. On a page the ring also stops at no button, where Enter or
+/// Space release a balloon at the view's centre again. Using the pointer or Escape puts the ring away.
 /// </summary>
 public sealed class KeyboardFocus : Component
 {
@@ -30,6 +30,19 @@ public sealed class KeyboardFocus : Component
 
     public Button? Focused => focused is { IsLive: true } ? focused : null;
 
+    /// <summary>Puts the ring away; true when it was showing, so Escape does this and nothing else.</summary>
+    public bool PutAwayRing()
+    {
+        focused = null;
+        if (ring is not { SceneObject.ActiveSelf: true })
+        {
+            return false;
+        }
+
+        ring.SceneObject.SetActive(false);
+        return true;
+    }
+
     protected override void OnFrame()
     {
         var input = Input;
@@ -47,7 +60,7 @@ public sealed class KeyboardFocus : Component
 
         if (keys[Key.Tab].WentDown && layer is not null)
         {
-            MoveFocus(layer, keys[Key.Shift].held ? -1 : 1);
+            MoveFocus(layer, keys[Key.Shift].held ? -1 : 1, stopsAtNoButton: layer == pages);
         }
 
         var confirm = (keys[Key.Enter].WentDown || keys[Key.Space].WentDown) && !keys[Key.Alt].held;
@@ -66,7 +79,12 @@ public sealed class KeyboardFocus : Component
         PlaceRing();
     }
 
-    private void MoveFocus(SceneObject layer, int step)
+    /// <summary>
+    /// Steps through the buttons and round again. A page's round has a stop after its last
+    /// button with none focused, where the keys go back to the globe; a pop-up's has none, as its
+    /// buttons are all there is to do.
+    /// </summary>
+    private void MoveFocus(SceneObject layer, int step, bool stopsAtNoButton)
     {
         order.Clear();
         var window = new UIBox(0f, 0f, ScreenSize.X, ScreenSize.Y);
@@ -88,6 +106,15 @@ public sealed class KeyboardFocus : Component
 
         order.Sort(ReadingOrder);
         var index = focused is null ? -1 : order.IndexOf(focused);
+        if (stopsAtNoButton)
+        {
+            // The stop with no button is at index Count, where the round starts and ends.
+            var stops = order.Count + 1;
+            index = ((index < 0 ? order.Count : index) + step + stops) % stops;
+            focused = index == order.Count ? null : order[index];
+            return;
+        }
+
         index = index < 0 ? (step > 0 ? 0 : order.Count - 1) : (index + step + order.Count) % order.Count;
         focused = order[index];
     }

@@ -29,6 +29,9 @@ public sealed class NavigationManager : Singleton<NavigationManager>
 
     public Dictionary<string, PageTypes> pageTypeStrings = [];
 
+    /// <summary>Escape puts its ring away before it does anything else.</summary>
+    public KeyboardFocus? keyboardFocus;
+
     /// <summary>Seconds since the player last did something.</summary>
     public float secondsSinceLastActivity;
 
@@ -51,7 +54,7 @@ public sealed class NavigationManager : Singleton<NavigationManager>
 
     protected override void OnFrame()
     {
-        if (Input.Escape.WentDown)
+        if (Input.Escape.WentDown && keyboardFocus?.PutAwayRing() != true)
         {
             ClickMobileDeviceBack();
         }

@@ -29,7 +29,11 @@ public static class KeyboardAssembly
         Outline(ring, "Edge", 12f, 0f, RingEdge);
         Outline(ring, "Ring", 8f, 2f, RingColour);
         ring.SetActive(false);
-        root.AddComponent(new KeyboardFocus { pages = context.ScreenCanvas, ring = ring.GetComponent<UIRect>(), view = view });
+        var focus = root.AddComponent(new KeyboardFocus { pages = context.ScreenCanvas, ring = ring.GetComponent<UIRect>(), view = view });
+        if (context.Scene.FindFirst<NavigationManager>(includeInactive: true) is { } navigation)
+        {
+            navigation.keyboardFocus = focus;
+        }
     }
 
     /// <summary>A plus at the middle of the view, light on a dark edge so it reads over sea and land.</summary>

@@ -87,6 +87,63 @@ public sealed class KeyboardTests : IDisposable
     }
 
     [Fact]
+    public void Tab_on_the_play_page_comes_round_to_no_button_where_Space_releases_a_balloon_again()
+    {
+        game.Navigation.SetPage(PageTypes.Play, true);
+        game.Host.Step();
+        var names = new List<string?>();
+        do
+        {
+            Press(Key.Tab);
+            names.Add(FocusedName);
+        }
+        while (FocusedName is not null && names.Count < 50);
+
+        Assert.Null(names[^1]);
+        var buttons = names[..^1];
+        Assert.True(buttons.Count >= 3, string.Join(", ", buttons));
+        Assert.Equal(buttons.Count, buttons.Distinct().Count());
+        Assert.False(game.Scene.Roots.Single(r => r.Name == "Focus Canvas").FindChild("Focus Ring")!.ActiveSelf);
+        Press(Key.Space);
+        Assert.Single(game.Balloons);
+
+        // Backwards, the stop with no button sits between the first button and the last.
+        Press(Key.Tab, Key.Shift);
+        Assert.Equal(buttons[^1], FocusedName);
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            Press(Key.Tab, Key.Shift);
+        }
+
+        Assert.Null(FocusedName);
+        Press(Key.Tab);
+        Assert.Equal(buttons[0], FocusedName);
+    }
+
+    [Fact]
+    public void Escape_puts_the_ring_away_before_it_closes_a_pop_up()
+    {
+        game.Navigation.SetPage(PageTypes.Play, true);
+        game.Host.Step();
+        Press(Key.Tab);
+        Press(Key.Escape);
+        Assert.Null(Focus.Focused);
+        Press(Key.Enter);
+        Assert.Single(game.Balloons);
+
+        game.Navigation.ClickMenuIcon();
+        game.Host.Step();
+        Press(Key.Tab);
+        Assert.NotNull(Focus.Focused);
+        Press(Key.Escape);
+        Assert.Null(Focus.Focused);
+        Assert.True(game.Popups.IsShowingPopup);
+        Press(Key.Escape);
+        Assert.False(game.Popups.IsShowingPopup);
+        Assert.Equal(PageTypes.Play, game.Navigation.CurrentPageType);
+    }
+
+    [Fact]
     public void Arrows_turn_the_view_and_the_zoom_keys_stay_within_the_zoom_range()
     {
         game.Navigation.SetPage(PageTypes.Play, true);
