@@ -25,9 +25,11 @@ internal sealed class TextLayout
     private bool laidWrap;
     private bool laidShrink;
     private IGlyphMetrics? laidMetrics;
-    private bool hasBrokenWord;
 
     public int LineCount { get; private set; }
+
+    /// <summary>Whether a word had to be broken between two letters to fit the width.</summary>
+    public bool HasBrokenWord { get; private set; }
 
     /// <summary>The font size after shrinking, in canvas units.</summary>
     public float FontSize { get; private set; }
@@ -131,9 +133,9 @@ internal sealed class TextLayout
         return c;
     }
 
-    /// <summary>Wrapped text fits when no word had to be broken; unwrapped text when no line overflows.</summary>
+    /// <summary>Wrapped text fits when no word had to be broken between two letters; unwrapped text when no line overflows.</summary>
     private bool Fits(float width, float height) =>
-        BlockHeight <= height + 0.01f && (laidWrap ? !hasBrokenWord : Widest() <= width + 0.01f);
+        BlockHeight <= height + 0.01f && (laidWrap ? !HasBrokenWord : Widest() <= width + 0.01f);
 
     private float Widest()
     {
@@ -150,7 +152,7 @@ internal sealed class TextLayout
     {
         FontSize = fontSize;
         LineCount = 0;
-        hasBrokenWord = false;
+        HasBrokenWord = false;
         var paragraphStart = 0;
         for (var i = 0; i <= text.Length; i++)
         {
@@ -171,12 +173,18 @@ internal sealed class TextLayout
         }
     }
 
-    /// <summary>Greedy word wrap; a word wider than the line is broken between characters.</summary>
+    /// <summary>
+    /// Greedy word wrap. A word wider than the line (a web address) is broken where an address
+    /// may be: after a slash if the line has one, else at another mark of its parts (before a dot,
+    /// after an underscore), and only failing that between any two characters.
+    /// </summary>
     private void WrapParagraph(ReadOnlySpan<char> text, int start, int end, float fontSize, float width, IGlyphMetrics metrics)
     {
         var lineStart = start;
         var lineWidth = 0f;
         var lastBreak = -1;
+        var slashBreak = -1;
+        var softBreak = -1;
         var i = start;
         while (i < end)
         {
@@ -190,9 +198,23 @@ internal sealed class TextLayout
                 continue;
             }
 
+            if (at > lineStart && BreaksBefore(text[at]))
+            {
+                softBreak = at;
+            }
+
             if (lineWidth + advance <= width + 0.01f || lineWidth == 0f)
             {
                 lineWidth += advance;
+                if (i < end && text[at] == '/' && text[i] != '/')
+                {
+                    slashBreak = i;
+                }
+                else if (i < end && BreaksAfter(text[at]))
+                {
+                    softBreak = i;
+                }
+
                 continue;
             }
 
@@ -200,22 +222,35 @@ internal sealed class TextLayout
             {
                 Add(text, lineStart, lastBreak, fontSize, metrics);
                 lineStart = SkipSpaces(text, lastBreak, end);
-                i = lineStart;
+            }
+            else if (Math.Max(slashBreak, softBreak) > lineStart)
+            {
+                var breakAt = slashBreak > lineStart ? slashBreak : softBreak;
+                Add(text, lineStart, breakAt, fontSize, metrics);
+                lineStart = breakAt;
             }
             else
             {
-                hasBrokenWord = true;
+                HasBrokenWord = true;
                 Add(text, lineStart, at, fontSize, metrics);
                 lineStart = at;
-                i = at;
             }
 
+            i = lineStart;
             lineWidth = 0f;
             lastBreak = -1;
+            slashBreak = -1;
+            softBreak = -1;
         }
 
         Add(text, lineStart, end, fontSize, metrics);
     }
+
+    /// <summary>Besides a slash, a line may end after an underscore or a query's marks.</summary>
+    private static bool BreaksAfter(char c) => c is '_' or '?' or '&' or '=' or '#';
+
+    /// <summary>A line may start with a dot, a hyphen, a tilde or an escape: left at a line's end, a dot or a hyphen would read as a full stop or a hyphenation.</summary>
+    private static bool BreaksBefore(char c) => c is '.' or '-' or '%' or '~';
 
     private static int SkipSpaces(ReadOnlySpan<char> text, int from, int end)
     {

@@ -178,7 +178,7 @@ public sealed class NavigationManager : Singleton<NavigationManager>
             {
                 // Said, not just logged: with the address the player can type it in by hand.
                 PopupManager.Instance?.ShowOneButtonPopup(
-                    localisation.GetTranslation(Lang.LinkFailed) + "\n" + address,
+                    localisation.GetTranslation(Lang.LinkFailed) + "\n" + ReadableAddress.Of(address),
                     localisation.GetTranslation(Lang.Okay),
                     null);
             }

@@ -32,6 +32,9 @@ public class TextLayoutTests
     [InlineData("unbreakable", 30f, true, new[] { "unbrea", "kable" })]
     [InlineData("spaced    out   ", 35f, true, new[] { "spaced", "out" })]
     [InlineData("le vent\u00A0: nord", 35f, true, new[] { "le", "vent\u00A0:", "nord" })]
+    [InlineData("https://ab.org/cd/ef", 50f, true, new[] { "https://", "ab.org/cd/", "ef" })]
+    [InlineData("wiki/Numerical_weather", 50f, true, new[] { "wiki/", "Numerical_", "weather" })]
+    [InlineData("Pages/terms-en.html", 40f, true, new[] { "Pages/", "terms-en", ".html" })]
     public void Text_wraps_by_words_inside_the_width(string text, float width, bool wrap, string[] expected)
     {
         var layout = new TextLayout();
@@ -51,6 +54,18 @@ public class TextLayoutTests
 
         layout.Update("a very long line of words that can never fit in this box", 20f, 60f, 10f, true, shrinkToFit: true, Metrics);
         Assert.Equal(10f, layout.FontSize, 3);
+    }
+
+    [Fact]
+    public void An_address_broken_at_its_slashes_fits_without_shrinking_but_one_broken_mid_word_does_not()
+    {
+        var layout = new TextLayout();
+        layout.Update("type it:\nfile:///home/me/Pages/terms.html", 10f, 60f, 100f, true, shrinkToFit: true, Metrics);
+        Assert.Equal(10f, layout.FontSize);
+        Assert.Equal(["type it:", "file:///", "home/me/", "Pages/", "terms.html"], Lines(layout, "type it:\nfile:///home/me/Pages/terms.html"));
+
+        layout.Update("unbreakable", 10f, 30f, 100f, true, shrinkToFit: true, Metrics);
+        Assert.True(layout.FontSize < 10f);
     }
 
     [Fact]

@@ -280,7 +280,10 @@ public sealed class GameSceneNavigationTests : IDisposable
 
         var address = Assert.Single(local.Application.OpenedAddresses);
         Assert.True(local.Popups.IsShowingPopup);
-        var message = local.Popups.temporaryPopupsContainer!.GetComponentsInChildren<Text>().Select(t => t.text).First(t => t.Contains(address, StringComparison.Ordinal));
-        Assert.StartsWith(notice, message, StringComparison.Ordinal);
+        var message = local.Popups.temporaryPopupsContainer!.GetComponentsInChildren<Text>().Select(t => t.text).First(t => t.StartsWith(notice, StringComparison.Ordinal));
+
+        // The French address is shown with its letters, not their escapes; typed in, it is the same address.
+        Assert.Equal(address, new Uri(message.Split('\n')[^1]).AbsoluteUri);
+        Assert.DoesNotContain("%C3", message, StringComparison.Ordinal);
     }
 }

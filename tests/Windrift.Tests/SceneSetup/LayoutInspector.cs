@@ -13,7 +13,7 @@ namespace Windrift.Tests.SceneSetup;
 /// takes the pointer, whoever built it. It reports what a player would see as broken: something
 /// cut off by the window's edge or sticking out of the panel it sits on, two controls on top of each other, a picture or text over a
 /// control or over another picture or text, a control over the globe's centre, text too small to
-/// read or too long for its box, and a globe drawn as an oval or cut off by the window's edge.
+/// read, too long for its box or broken mid-word, and a globe drawn as an oval or cut off by the window's edge.
 /// </summary>
 internal sealed class LayoutInspector(FontSet fonts)
 {
@@ -127,6 +127,11 @@ internal sealed class LayoutInspector(FontSet fonts)
         if (layout.BlockHeight > placed.height + 0.5f || widest > placed.width + 0.5f)
         {
             faults.Add(prefix + element.Name + " does not fit its box: '" + text.text + "'");
+        }
+
+        if (layout.HasBrokenWord)
+        {
+            faults.Add(prefix + element.Name + " breaks a word: '" + text.text + "'");
         }
     }
 

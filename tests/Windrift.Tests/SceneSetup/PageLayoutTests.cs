@@ -37,6 +37,17 @@ public sealed class PageLayoutTests : IDisposable
             g.Popups.ShowButtonPopup(localisation.GetTranslation(Lang.AboutHow), [.. keys.Select(localisation.GetTranslation)], [.. keys.Select(_ => (Action?)null)]);
         }
         );
+
+        // The notice of a link that could not open, with the longest address (a shipped page's, under the test's folders) and the escaped one.
+        yield return ("notice of an unopened page link", false, g => OpenUnopenable(g, g.Navigation.ClickTermsOfUse));
+        yield return ("notice of an unopened web link", false, g => OpenUnopenable(g, g.Navigation.ClickNWP));
+    }
+
+    private static void OpenUnopenable(GameScene game, Action click)
+    {
+        game.Application.CannotOpenAddresses = true;
+        game.Navigation.SetPage(PageTypes.About, true);
+        click();
     }
 
     /// <summary>A balloon released at the middle of the globe, played until it lands and its report shows.</summary>
