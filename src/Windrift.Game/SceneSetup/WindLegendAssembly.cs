@@ -31,7 +31,10 @@ public static class WindLegendAssembly
     private static readonly float[] KilometreTicks = [0f, 10f, 40f, 100f, 200f, 360f];
 
     private const float BarLeft = 110f;
-    private const float BarRight = 34f;
+    private const float TickLabelWidth = 48f;
+
+    /// <summary>Half a number's width and a little inside the card's face, so the end's numbers, centred on it, stay on the card.</summary>
+    private const float BarRight = UIParts.PanelShadowMargin + 6f + TickLabelWidth / 2f;
 
     public static void Build(SceneContext context)
     {
@@ -108,7 +111,8 @@ public static class WindLegendAssembly
         var x = BarLeft + WindColourScale.GetPosition(speed) * width;
         var mark = UIParts.CreateRect(card, "Tick", TopLeft, TopLeft, new Vec2(x - 1f, above ? -206f : -240f), new Vec2(x + 1f, above ? -198f : -232f));
         mark.AddComponent(new Image { colour = PageKit.SoftWhite, takesPointer = false });
-        var number = UIParts.CreateRect(card, "Tick Label", TopLeft, TopLeft, new Vec2(x - 24f, above ? -198f : -270f), new Vec2(x + 24f, above ? -172f : -240f));
+        var half = TickLabelWidth / 2f;
+        var number = UIParts.CreateRect(card, "Tick Label", TopLeft, TopLeft, new Vec2(x - half, above ? -198f : -270f), new Vec2(x + half, above ? -172f : -240f));
         var text = UIParts.AddText(number, 22f, PageKit.SoftWhite, alignment: TextAlignment.MiddleCenter);
         text.wrap = false;
         text.text = value.ToString("0", System.Globalization.CultureInfo.InvariantCulture);

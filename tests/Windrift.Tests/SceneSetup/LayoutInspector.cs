@@ -5,6 +5,8 @@ using Windrift.Engine.Rendering;
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.UI;
 using Windrift.Foundation;
+using Windrift.SceneSetup;
+using Windrift.SceneSetup.Pictures;
 
 namespace Windrift.Tests.SceneSetup;
 
@@ -39,7 +41,8 @@ internal sealed class LayoutInspector(FontSet fonts)
                 faults.Add(prefix + element.Name + " is cut off by the window's edge at " + Describe(element.box));
             }
 
-            if (element.panel is { } panel && !Contains(panel.GetComponent<UIRect>()!.ScreenBox, element.box))
+            // A text's ink must stay on the panel's face; a control's rectangle, with a margin of its own round its face, on the whole panel.
+            if (element.panel is { } panel && !Contains(element.text is null || element.isControl ? panel.GetComponent<UIRect>()!.ScreenBox : FaceOf(panel), element.box))
             {
                 faults.Add(prefix + element.Name + " sticks out of its panel '" + panel.Name + "'");
             }
@@ -259,6 +262,19 @@ internal sealed class LayoutInspector(FontSet fonts)
         }
 
         return null;
+    }
+
+    /// <summary>Where a panel shows: the panel picture's soft shadow round its face is next to see-through.</summary>
+    private static UIBox FaceOf(SceneObject panel)
+    {
+        var box = panel.GetComponent<UIRect>()!.ScreenBox;
+        if (panel.GetComponent<Image>()!.sprite != GamePictures.Shared.Panel)
+        {
+            return box;
+        }
+
+        var margin = UIParts.PanelShadowMargin * Canvas.Of(panel)!.ScaleFactor;
+        return UIBox.FromMinMax(box.Min + new Vec2(margin), box.Max - new Vec2(margin));
     }
 
     private static bool IsAncestor(SceneObject ancestor, SceneObject descendant)
