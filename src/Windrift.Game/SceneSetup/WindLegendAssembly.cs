@@ -131,7 +131,7 @@ public static class WindLegendAssembly
     private static void CreateReadout(SceneObject page, Camera? camera)
     {
         var card = UIParts.CreateRect(page, "Wind Readout", Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(450f, 220f));
-        card.AddComponent(new Image { sprite = Pictures.GamePictures.Shared.Panel, kind = ImageKind.Sliced, colour = PageKit.Glass.WithAlpha(0.9f), takesPointer = false });
+        card.AddComponent(new Image { sprite = Pictures.GamePictures.Shared.Panel, kind = ImageKind.Sliced, colour = PageKit.Glass.WithAlpha(1f), takesPointer = false });
         var title = UIParts.CreateRect(card, "Title", TopLeft, TopRight, new Vec2(44f, -72f), new Vec2(-30f, -30f));
         var titleText = UIParts.AddText(title, 28f, PageKit.SoftWhite, bold: true, alignment: TextAlignment.MiddleLeft);
         var body = UIParts.CreateRect(card, "Body", TopLeft, TopRight, new Vec2(44f, -194f), new Vec2(-30f, -74f));
