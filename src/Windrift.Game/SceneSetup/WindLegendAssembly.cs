@@ -23,7 +23,7 @@ public static class WindLegendAssembly
     private static readonly Vec2 BottomLeft = new(0f, 0f);
     private static readonly Vec2 BottomRight = new(1f, 0f);
 
-    public static readonly Vec2 LegendSize = new(400f, 490f);
+    public static readonly Vec2 LegendSize = new(400f, 510f);
 
     // Ticks the square-root bar spreads about evenly, so their numbers stay apart at every window
     // size; the last km/h tick is the bar's end (100 m/s).
@@ -39,7 +39,7 @@ public static class WindLegendAssembly
     public static void Build(SceneContext context)
     {
         var play = context.PlayPage ?? throw new InvalidOperationException("The play page must be built before the wind legend.");
-        var legend = CreateLegend(play.Page, UIPlacement.Centred(Right, new Vec2(-230f, 120f), LegendSize));
+        var legend = CreateLegend(play.Page, UIPlacement.Centred(Right, new Vec2(-230f, 124f), LegendSize));
         // In a portrait window, in the band above the globe, across from the score card.
         PageKit.Portrait(legend, UIPlacement.Centred(TopRight, new Vec2(-230f, -435f), LegendSize));
         context.WindLegend = legend;
@@ -77,9 +77,9 @@ public static class WindLegendAssembly
         height.AddComponent(new WindLayerLabel { label = heightText });
 
         // Each unit on the line of its numbers.
-        Unit(card, "m/s", -170f);
-        Unit(card, "km/h", -240f);
-        var bar = UIParts.CreateRect(card, "Colour Bar", TopLeft, TopRight, new Vec2(BarLeft, -232f), new Vec2(-BarRight, -206f));
+        Unit(card, "m/s", -150f);
+        Unit(card, "km/h", -220f);
+        var bar = UIParts.CreateRect(card, "Colour Bar", TopLeft, TopRight, new Vec2(BarLeft, -212f), new Vec2(-BarRight, -186f));
         bar.AddComponent(new Image { sprite = ScaleSprite(), colour = Colour.White, takesPointer = false });
         foreach (var speed in SpeedTicks)
         {
@@ -91,9 +91,11 @@ public static class WindLegendAssembly
             Tick(card, kilometres / 3.6f, kilometres, above: false);
         }
 
-        var arrows = UIParts.CreateRect(card, "Arrows Line", TopLeft, TopRight, new Vec2(34f, -364f), new Vec2(-34f, -282f));
+        var arrows = UIParts.CreateRect(card, "Arrows Line", TopLeft, TopRight, new Vec2(34f, -344f), new Vec2(-34f, -262f));
         PageKit.TranslatedLabel(arrows, Lang.ArrowsLine, 22f, PageKit.SoftWhite, TextAlignment.UpperLeft);
-        var rows = UIParts.CreateRect(card, "Orientation Rows", TopLeft, TopRight, new Vec2(34f, -466f), new Vec2(-34f, -368f));
+
+        // Room for five lines, which the French takes, and a margin above the card's face's foot.
+        var rows = UIParts.CreateRect(card, "Orientation Rows", TopLeft, TopRight, new Vec2(34f, -LegendSize.Y + UIParts.PanelShadowMargin + 8f), new Vec2(-34f, -348f));
         PageKit.TranslatedLabel(rows, Lang.OrientationRows, 22f, PageKit.SoftWhite, TextAlignment.UpperLeft);
         return card;
     }
@@ -109,10 +111,10 @@ public static class WindLegendAssembly
     {
         var width = LegendSize.X - BarLeft - BarRight;
         var x = BarLeft + WindColourScale.GetPosition(speed) * width;
-        var mark = UIParts.CreateRect(card, "Tick", TopLeft, TopLeft, new Vec2(x - 1f, above ? -206f : -240f), new Vec2(x + 1f, above ? -198f : -232f));
+        var mark = UIParts.CreateRect(card, "Tick", TopLeft, TopLeft, new Vec2(x - 1f, above ? -186f : -220f), new Vec2(x + 1f, above ? -178f : -212f));
         mark.AddComponent(new Image { colour = PageKit.SoftWhite, takesPointer = false });
         var half = TickLabelWidth / 2f;
-        var number = UIParts.CreateRect(card, "Tick Label", TopLeft, TopLeft, new Vec2(x - half, above ? -198f : -270f), new Vec2(x + half, above ? -172f : -240f));
+        var number = UIParts.CreateRect(card, "Tick Label", TopLeft, TopLeft, new Vec2(x - half, above ? -178f : -250f), new Vec2(x + half, above ? -152f : -220f));
         var text = UIParts.AddText(number, 22f, PageKit.SoftWhite, alignment: TextAlignment.MiddleCenter);
         text.wrap = false;
         text.text = value.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
