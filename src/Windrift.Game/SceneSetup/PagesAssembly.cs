@@ -153,9 +153,11 @@ public static class PagesAssembly
             canvas.Context!.Services.Application.Name + " " + canvas.Context.Services.Application.Version;
 
         // Top edges and heights in the card, wide and portrait: the portrait card is taller, so its blocks get more room.
-        var what = CardBlock(card, "What", -196f, 168f, -196f, 176f);
+        // The paragraphs take five and three lines in the wide card, six and three in the portrait one, in
+        // both languages; the second starts where the gaps after the two come out even.
+        var what = CardBlock(card, "What", -196f, 164f, -196f, 176f);
         PageKit.TranslatedLabel(what, Lang.AboutWhat, 24f, UIParts.Ink, TextAlignment.UpperLeft);
-        var how = CardBlock(card, "How", -370f, 96f, -380f, 120f);
+        var how = CardBlock(card, "How", -362f, 104f, -394f, 108f);
         PageKit.TranslatedLabel(how, Lang.AboutHow, 24f, UIParts.Ink, TextAlignment.UpperLeft);
 
         // What the flight reports' kilometres and days stand for.
