@@ -24,7 +24,7 @@ shot flight-trails "${round[@]}" --frames 440
 shot flight-report "${round[@]}" --frames 560
 hover=(--move 677,340@40 --frames 70)
 shot play-10m "${play[@]}" "${hover[@]}"
-shot play-850hPa "${play[@]}" --click 138,594@25 "${hover[@]}"
-shot play-500hPa "${play[@]}" --click 138,634@25 "${hover[@]}"
-shot play-250hPa "${play[@]}" --click 138,674@25 "${hover[@]}"
+shot play-850hPa "${play[@]}" --click 138,577@25 "${hover[@]}"
+shot play-500hPa "${play[@]}" --click 138,617@25 "${hover[@]}"
+shot play-250hPa "${play[@]}" --click 138,657@25 "${hover[@]}"
 echo "Wrote 7 screenshots to $out/"

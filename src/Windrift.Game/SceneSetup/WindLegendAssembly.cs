@@ -151,7 +151,8 @@ public static class WindLegendAssembly
     /// <summary>A card of height buttons at the bottom left, under the score card.</summary>
     private static void CreateHeightSelector(SceneObject page)
     {
-        var card = UIParts.CreateRect(page, "Height Selector", BottomLeft, BottomLeft, new Vec2(16f, 24f), new Vec2(400f, 364f));
+        // As much room under the last button as beside the buttons, inside the panel's shadow margin.
+        var card = UIParts.CreateRect(page, "Height Selector", BottomLeft, BottomLeft, new Vec2(16f, 24f), new Vec2(400f, 390f));
         card.AddComponent(new Image { sprite = Pictures.GamePictures.Shared.Panel, kind = ImageKind.Sliced, colour = PageKit.Glass, takesPointer = false });
         var title = UIParts.CreateRect(card, "Title", TopLeft, TopRight, new Vec2(64f, -84f), new Vec2(-64f, -34f));
         PageKit.TranslatedLabel(title, Lang.Height, 32f, PageKit.SoftWhite, TextAlignment.MiddleLeft, bold: true);

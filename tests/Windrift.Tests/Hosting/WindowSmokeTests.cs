@@ -73,7 +73,7 @@ public class WindowSmokeTests
     /// </summary>
     [SkippableTheory]
     [InlineData("steady play with balloons, trails and flow", "--click 273,373@20 --click 640,360@40 --click 600,300@44 --click 700,420@48 --click 560,400@52 --click 1126,466@60", 240)]
-    [InlineData("after a drag and a change of height", "--click 273,373@20 --click 640,360@40 --drag 520,300:760,420@60+30 --click 138,594@120", 200)]
+    [InlineData("after a drag and a change of height", "--click 273,373@20 --click 640,360@40 --drag 520,300:760,420@60+30 --click 138,577@120", 200)]
     public void The_cached_still_picture_shows_what_drawing_every_frame_does(string what, string script, int frames)
     {
         SkipWithoutDisplay();
