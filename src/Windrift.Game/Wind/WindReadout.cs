@@ -5,6 +5,7 @@ using Windrift.Engine.Services;
 using Windrift.Engine.UI;
 using Windrift.Foundation;
 using Windrift.Localisation;
+using Windrift.Navigation;
 
 namespace Windrift.Wind;
 
@@ -39,6 +40,7 @@ public sealed class WindReadout : ComponentWithSetup
     private Vec2 pressStart;
     private float pressSeconds;
     private bool pressMoved;
+    private Vec2 lastPointer = new(float.NaN, float.NaN);
     private Point2Int shownNode = new(-1, -1);
     private int shownLayer = -1;
 
@@ -68,6 +70,15 @@ public sealed class WindReadout : ComponentWithSetup
 
         if (FindPointer() is { } pointer && GetNodeUnder(pointer) is { } node)
         {
+            // Moving the pointer to read the wind is the player at work, so a minute of reading
+            // does not count as idle and clear their game. A pointer left resting does not count:
+            // the idle turn carries the globe under it, and the idle clear must still come.
+            if (pointer != lastPointer)
+            {
+                NavigationManager.Instance?.NotifyActivity();
+            }
+
+            lastPointer = pointer;
             Show(node, pointer);
         }
         else

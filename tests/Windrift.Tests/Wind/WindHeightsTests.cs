@@ -146,6 +146,27 @@ public sealed class WindHeightsTests : IDisposable
         Assert.NotNull(game.Element("Play Page", "Flow Button"));
     }
 
+    /// <summary>A minute and more of reading the wind with the pointer keeps the game; a pointer left resting on the globe does not.</summary>
+    [Fact]
+    public void Reading_the_wind_with_a_moving_pointer_is_not_idle_and_a_resting_one_is()
+    {
+        game.Host.Click(Middle);
+        var balloons = game.Scene.FindFirst<BalloonManager>(includeInactive: true)!;
+        Assert.Single(balloons.balloons);
+
+        for (var second = 0; second < 75; second++)
+        {
+            game.Host.MousePosition = Middle + new Vec2(second % 2 == 0 ? 20f : -20f, 0f);
+            game.Host.StepSeconds(1.0);
+        }
+
+        Assert.True(Readout.IsShowing);
+        Assert.Single(balloons.balloons);
+
+        game.Host.StepSeconds(61.0);
+        Assert.Empty(balloons.balloons);
+    }
+
     [Fact]
     public void A_finger_held_still_half_a_second_shows_the_card_and_a_tap_or_a_drag_does_not()
     {
