@@ -24,7 +24,7 @@ public sealed class Earth : Singleton<Earth>
 
     public int earthMask;
 
-    /// <summary>How far the keyboard tips the view towards a pole, in degrees: short of it, where "up" would turn over.</summary>
+    /// <summary>How far a drag or the keyboard tips the view towards a pole, in degrees: short of it, where "up" would turn over.</summary>
     private const float MostPitch = 80f;
 
     public int earthLayer;
@@ -137,8 +137,14 @@ public sealed class Earth : Singleton<Earth>
             cameraContainer.RotateAround(c, n, -theta);
         }
 
-        var euler = cameraContainer.EulerAngles;
-        cameraContainer.Rotation = VecMath.Euler(euler.X, euler.Y, 0f);
+        // A drag on over a pole would turn the view upside down, and levelling that swings it
+        // half round: the view stops short of the pole, as the keyboard's does.
+        if (cameraContainer.Up.Y <= 0f)
+        {
+            (cameraContainer.Position, cameraContainer.Rotation) = before;
+        }
+
+        LevelShortOfThePoles();
 
         // Whatever the pointer reported, the view never turns into numbers it cannot come back from.
         if (!cameraContainer.Position.IsFinite() || !cameraContainer.Rotation.IsFinite())
@@ -162,7 +168,13 @@ public sealed class Earth : Singleton<Earth>
         var c = Transform.Position;
         cameraContainer.RotateAround(c, cameraContainer.Up, -rightDegrees);
         cameraContainer.RotateAround(c, cameraContainer.Right, upDegrees);
-        var euler = cameraContainer.EulerAngles;
+        LevelShortOfThePoles();
+    }
+
+    /// <summary>Takes the roll out of the view and keeps it from tipping further towards a pole than <see cref="MostPitch"/>.</summary>
+    private void LevelShortOfThePoles()
+    {
+        var euler = cameraContainer!.EulerAngles;
         var pitch = euler.X > 180f ? euler.X - 360f : euler.X;
         var position = cameraContainer.Position;
         cameraContainer.Rotation = VecMath.Euler(Math.Clamp(pitch, -MostPitch, MostPitch), euler.Y, 0f);

@@ -99,6 +99,29 @@ public sealed class EarthTests : IDisposable
         Assert.True(Vec2.Distance(to, rig.ScreenPointOf(grabbed)) < 15f);
     }
 
+    /// <summary>Dragged on and on over the North Pole, the view stops short of it, upright and facing the way it did.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_drag_over_a_pole_stops_short_of_it_and_never_turns_the_view_over(int drags)
+    {
+        rig.ShowPlayPage();
+        var heading = rig.Container.EulerAngles.Y;
+
+        for (var drag = 0; drag < drags; drag++)
+        {
+            rig.Host.Drag(new Vec2(640f, 100f), new Vec2(640f, 620f), frames: 60 / drags);
+        }
+
+        var euler = rig.Container.EulerAngles;
+        var pitch = euler.X > 180f ? euler.X - 360f : euler.X;
+        Assert.True(rig.Container.Up.Y > 0f, $"up {rig.Container.Up}");
+        Assert.True(MathF.Abs(pitch) <= 80.01f, $"pitch {pitch}");
+        Assert.True(Roll(rig.Container) < 1e-3f, $"roll {Roll(rig.Container)}");
+        var turned = MathF.Abs(euler.Y - heading) % 360f;
+        Assert.True(MathF.Min(turned, 360f - turned) < 1f, $"heading {heading} -> {euler.Y}");
+    }
+
     [Fact]
     public void A_drag_off_the_globe_or_off_the_play_page_does_not_turn_the_view_but_counts_as_activity()
     {
