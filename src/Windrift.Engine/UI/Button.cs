@@ -64,7 +64,7 @@ public sealed class Button : Component, IPointerClickHandler, IPointerPressHandl
     /// <summary>Clicks the button (see <see cref="Click"/>).</summary>
     public void OnPointerClick(PointerEvent pointer) => Click();
 
-    /// <summary>Shows the pressed tint until the release.</summary>
+    /// <summary>Shows the pressed tint until the release, while the pointer stays on the button.</summary>
     public void OnPointerPress(PointerEvent pointer)
     {
         IsPressed = true;
@@ -110,8 +110,9 @@ public sealed class Button : Component, IPointerClickHandler, IPointerPressHandl
             return;
         }
 
+        // A press dragged off the button looks let go, as its release there will not click.
         target.Tint = !interactable || !IsLive ? colours.disabled
-            : IsPressed ? colours.pressed
+            : IsPressed && IsHovered ? colours.pressed
             : IsHovered ? colours.hover
             : colours.normal;
     }

@@ -1,3 +1,4 @@
+using Windrift.Engine.Maths;
 using Windrift.Engine.Hosting;
 using Windrift.Engine.SceneGraph;
 using Windrift.Engine.UI;
@@ -105,6 +106,36 @@ public class PointerDispatchTests
         button.Interactable = false;
         host.Click(new Vec2(200f, 200f));
         Assert.Equal(3, calls.Count);
+    }
+
+    [Fact]
+    public void A_press_dragged_off_a_button_looks_let_go_and_pressed_again_when_it_comes_back()
+    {
+        var (host, _, front, _) = Build();
+        var colours = new ButtonColours(Colour.White, new Colour(0.9f, 0.9f, 1f), new Colour(0.5f, 0.5f, 0.5f), Colour.Black);
+        var button = front.SceneObject.AddComponent(new Button { colours = colours });
+        var face = front.SceneObject.GetComponent<Image>()!;
+        var clicks = 0;
+        button.onClick.AddHandler(() => clicks++);
+
+        host.PressMouse(new Vec2(200f, 200f));
+        host.Step();
+        Assert.Equal(colours.pressed, face.Tint);
+
+        host.MousePosition = new Vec2(500f, 500f);
+        host.Step();
+        Assert.Equal(colours.normal, face.Tint);
+
+        host.MousePosition = new Vec2(210f, 210f);
+        host.Step();
+        Assert.Equal(colours.pressed, face.Tint);
+
+        host.MousePosition = new Vec2(500f, 500f);
+        host.Step();
+        host.ReleaseMouse();
+        host.Step();
+        Assert.Equal(colours.normal, face.Tint);
+        Assert.Equal(0, clicks);
     }
 
     [Fact]
