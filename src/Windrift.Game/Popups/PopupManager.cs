@@ -25,7 +25,11 @@ public sealed class PopupManager : Singleton<PopupManager>
     /// <summary>Template of one button pop-up; carries a <see cref="TextPopup"/>.</summary>
     public SceneObject? textPopupTemplate;
 
+    /// <summary>How soon after a pop-up opens a click beside it still belongs to the click that opened it.</summary>
+    private const double DoubleClickSeconds = 0.4;
+
     private PopupMenu? popupMenu;
+    private double shownAt = double.NegativeInfinity;
     private Queue<PopupData>? buttonPopupQueue;
 
     public bool IsShowingPopup => popupsContainer is { ActiveSelf: true };
@@ -72,7 +76,17 @@ public sealed class PopupManager : Singleton<PopupManager>
         popupMenu.SetButtons(labels, clickActions);
     }
 
-    public void ClickPopupBackground() => HideAllPopups();
+    /// <summary>
+    /// Closes the pop-ups, unless one has only just opened: the second click of a double click on
+    /// the button that opened it would otherwise land beside it and close it at once.
+    /// </summary>
+    public void ClickPopupBackground()
+    {
+        if (Time.TimeSinceSceneLoad - shownAt >= DoubleClickSeconds)
+        {
+            HideAllPopups();
+        }
+    }
 
     public void ShowButtonPopup(string message, IReadOnlyList<string> buttonLabels, IReadOnlyList<Action?> buttonActions)
     {
@@ -233,6 +247,7 @@ public sealed class PopupManager : Singleton<PopupManager>
         HideAllPopups();
         popupsContainer?.SetActive(true);
         popupBackground?.SetActive(true);
+        shownAt = Time.TimeSinceSceneLoad;
         RecursivelySetActive(popupSceneObject, true);
     }
 
@@ -240,6 +255,7 @@ public sealed class PopupManager : Singleton<PopupManager>
     {
         popupsContainer?.SetActive(true);
         popupBackground?.SetActive(true);
+        shownAt = Time.TimeSinceSceneLoad;
         if (temporaryPopupsContainer is not null)
         {
             RecursivelySetActive(temporaryPopupsContainer, true);

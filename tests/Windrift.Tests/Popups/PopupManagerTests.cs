@@ -165,6 +165,11 @@ public sealed class PopupManagerTests : IDisposable
     {
         Manager.ShowOneButtonPopup("Hello", "OK", null);
 
+        // The second click of the double click that opened it is not one.
+        game.Host.Click(new Vec2(20f, 20f));
+        Assert.True(Manager.IsShowingPopup);
+
+        game.Host.StepSeconds(0.5);
         game.Host.Click(new Vec2(20f, 20f));
         Assert.False(Manager.IsShowingPopup);
 
