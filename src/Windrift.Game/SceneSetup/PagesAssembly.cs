@@ -85,7 +85,8 @@ public static class PagesAssembly
         titleText.shadow = true;
 
         var promotional = MainMenuDecorations.CreatePromotionalLine(page);
-        promotional.GetComponent<UIRect>()!.Set(TopLeft, TopLeft, new Vec2(130f, -480f), new Vec2(980f, -345f));
+        // Its right edge stays clear of the globe even as the line swells.
+        promotional.GetComponent<UIRect>()!.Set(TopLeft, TopLeft, new Vec2(130f, -480f), new Vec2(900f, -345f));
         PageKit.Portrait(promotional, UIPlacement.Centred(Top, new Vec2(0f, -392f), new Vec2(900f, 135f)));
         promotional.GetComponent<Text>()!.alignment = TextAlignment.MiddleLeft;
 
