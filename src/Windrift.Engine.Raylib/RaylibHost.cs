@@ -94,6 +94,7 @@ public static class RaylibHost
             context.Log.Error(NoWindow);
             return 1;
         }
+
         // Read before the start-up worker opens the store for the game, so the window opens at its size.
         var remembered = options.RemembersWindow
             ? WindowMemory.Remembered(OpenPreferences(context.Log))

@@ -178,9 +178,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
         try
         {
             var target = files.FinalTarget(path);
-            foreach (var stale in files.FilesIn(Path.GetDirectoryName(target)!, TemporaryPrefix(target) + "*.tmp"))
+            var prefix = TemporaryPrefix(target);
+            foreach (var stale in files.FilesIn(Path.GetDirectoryName(target)!, prefix + "*.tmp"))
             {
-                if (!IsWrittenByAnotherRunningGame(stale, TemporaryPrefix(target)))
+                if (!IsWrittenByAnotherRunningGame(stale, prefix))
                 {
                     TryDelete(stale);
                 }
